@@ -1,0 +1,6 @@
+namespace Slowfire.Engine;
+
+/// <summary>One running game: its scene, clocks and services.</summary>
+public sealed partial class World
+{
+}
