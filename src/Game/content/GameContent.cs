@@ -39,6 +39,21 @@ public sealed class GameContent
 
     public Material Material(string name) => Registry.GetAsset<Material>(name);
 
+    /// <summary>The text of the file at <paramref name="path"/> under content/, e.g. "schemes/schemes.json".</summary>
+    public string ReadText(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        foreach (var file in files)
+        {
+            if (file.Path == path)
+            {
+                return file.Text;
+            }
+        }
+
+        throw new ContentException(path, "$", "a shipped content file, but there is none at this path");
+    }
+
     /// <summary>The files of one folder, in name order.</summary>
     public List<ContentFile> Files(string folder)
     {

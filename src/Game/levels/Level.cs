@@ -25,6 +25,9 @@ public sealed partial class Level : Behaviour
 
     public Vector3 GetPlayerSpavnPoint => _playeSpawnPoint.Position;
 
+    /// <summary>The level's ground; its z scale spaces the row.</summary>
+    public GameObject GetGround => _ground;
+
     internal Unfreeze GetUnfreeze => unfreeze;
 
     protected override void Awake()

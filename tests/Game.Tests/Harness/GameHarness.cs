@@ -144,6 +144,9 @@ public sealed class GameHarness : IDisposable
         }
     }
 
+    /// <summary>What the host does when the application quits.</summary>
+    public void Quit() => Game.OnApplicationQuit();
+
     public void Press(Vector2 screenPixels) => Pointer.Press(screenPixels);
 
     public void MoveTo(Vector2 screenPixels) => Pointer.MoveTo(screenPixels);
