@@ -12,8 +12,6 @@ public sealed class Bomb : Behaviour
     private bool _activateOnStart = true;
     private float _explodeDelay = 0.2f;
 
-    [NotCopied] private ParticleSystem[]? explosionWithChildren;
-
     public bool GetActivateOnStart => _activateOnStart;
 
     /// <summary>Starts a burst; every call gives a full burst of its own.</summary>
@@ -21,11 +19,8 @@ public sealed class Bomb : Behaviour
 
     protected override void OnEnable()
     {
-        // A new bomb shows no explosion.
-        foreach (var effect in ExplosionWithChildren())
-        {
-            effect.Stop();
-        }
+        // A new bomb shows no explosion; the effect stops and plays with its child effects.
+        _exposionParticles[0].Stop();
     }
 
     protected override void Update()
@@ -41,10 +36,7 @@ public sealed class Bomb : Behaviour
     private IEnumerator DelayFire()
     {
         yield return new WaitForSeconds(_explodeDelay);
-        foreach (var effect in ExplosionWithChildren())
-        {
-            effect.Play();
-        }
+        _exposionParticles[0].Play();
 
         for (var i = 0; i < _bulletsCount; i++)
         {
@@ -64,7 +56,4 @@ public sealed class Bomb : Behaviour
         bullet.LifeTime = _bulletLifeTime;
         bullet.BounceCount = _bulletBounce;
     }
-
-    private ParticleSystem[] ExplosionWithChildren() =>
-        explosionWithChildren ??= _exposionParticles[0].GetComponentsInChildren<ParticleSystem>(true);
 }

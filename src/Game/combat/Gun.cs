@@ -4,7 +4,7 @@
 /// </summary>
 public sealed class Gun : Behaviour
 {
-    private Level _level = null!;
+    private Level? _level = null;
     private ParticleSystem? _fireParticles = null;
     private Transform firePoint = null!;
     private GameObject _bulletPref = null!;
@@ -50,7 +50,9 @@ public sealed class Gun : Behaviour
 
     protected override void OnEnable()
     {
-        if (_activateOnStart)
+        // Guns inside a level template need not name their level: the enclosing one is theirs.
+        _level ??= GetComponentInParent<Level>();
+        if (_activateOnStart && _level != null)
         {
             _level.onStart += AllowShoot;
         }
@@ -63,7 +65,7 @@ public sealed class Gun : Behaviour
 
     protected override void OnDisable()
     {
-        if (_activateOnStart)
+        if (_activateOnStart && _level != null)
         {
             _level.onStart -= AllowShoot;
         }
