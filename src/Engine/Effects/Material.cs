@@ -17,6 +17,12 @@ public sealed class Material
 
     private readonly Dictionary<string, Color> colors;
 
+    /// <summary>A white material.</summary>
+    public Material(string name)
+        : this(name, Color.White)
+    {
+    }
+
     /// <summary>A material with the three toon colours all set to <paramref name="color"/>.</summary>
     public Material(string name, Color color)
     {
@@ -75,6 +81,18 @@ public sealed class Material
         if (colors.TryGetValue(property, out var color))
             return color;
         throw new ArgumentException($"Material '{Name}' has no colour property '{property}'.", nameof(property));
+    }
+
+    /// <summary>Takes over every colour of <paramref name="other"/> (dropping ones it lacks); the name stays.</summary>
+    public void CopyPropertiesFrom(Material other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (ReferenceEquals(other, this))
+            return;
+        colors.Clear();
+        foreach (var pair in other.colors)
+            colors[pair.Key] = pair.Value;
+        Version++;
     }
 
     public bool TryGetColor(string property, out Color color) => colors.TryGetValue(property, out color);
