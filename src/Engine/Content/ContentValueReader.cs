@@ -104,7 +104,9 @@ internal sealed class ContentValueReader(string fileName, ContentRegistry regist
         if (type == typeof(float) && Math.Abs(d) > float.MaxValue)
             throw Error(path, $"expected a number that fits a float, found {e.GetRawText()}");
         CheckRange(d, range, path);
-        return type == typeof(float) ? (float)d : d;
+        if (type == typeof(float))
+            return (float)d;
+        return d;
     }
 
     private object ReadInteger(JsonElement e, Type type, string path, RangeAttribute? range)
