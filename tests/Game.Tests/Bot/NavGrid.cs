@@ -95,15 +95,24 @@ internal sealed class NavGrid
         int maxRadius = Math.Max(Width, Height);
         for (int r = 0; r <= maxRadius; r++)
         {
+            (int X, int Z)? best = null;
+            int bestDistance = int.MaxValue;
             for (int dz = -r; dz <= r; dz++)
             {
                 for (int dx = -r; dx <= r; dx++)
                 {
-                    if (Math.Max(Math.Abs(dx), Math.Abs(dz)) == r && !IsBlocked(x + dx, z + dz))
+                    int distance = (dx * dx) + (dz * dz);
+                    if (Math.Max(Math.Abs(dx), Math.Abs(dz)) == r && distance < bestDistance && !IsBlocked(x + dx, z + dz))
                     {
-                        return (x + dx, z + dz);
+                        best = (x + dx, z + dz);
+                        bestDistance = distance;
                     }
                 }
+            }
+
+            if (best is not null)
+            {
+                return best;
             }
         }
 
