@@ -7,7 +7,7 @@ using System.Text.Json;
 /// levels/*.json in name order are the level list, templates/*.json object templates, materials/*.json materials.
 /// Any other folder (colour schemes, ...) is kept as text for the code that reads it.
 /// </summary>
-public sealed class GameContent
+public sealed partial class GameContent
 {
     public const string LevelsFolder = "levels";
     public const string TemplatesFolder = "templates";
@@ -104,6 +104,10 @@ public sealed class GameContent
         {
             content.Registry.AddAsset(file.AssetName, MaterialFile.Read(file));
         }
+
+        // Assets built in code (animator controllers, ...) before any template can name them.
+        AddCharacterAssets(content.Registry);
+        AddFunEventAssets(content.Registry);
 
         var templates = content.Files(TemplatesFolder);
         var levels = content.Files(LevelsFolder);
@@ -224,4 +228,10 @@ public sealed class GameContent
                 break;
         }
     }
+
+    /// <summary>The characters' code-built assets (animator controllers).</summary>
+    static partial void AddCharacterAssets(ContentRegistry registry);
+
+    /// <summary>The fun-event props' code-built assets.</summary>
+    static partial void AddFunEventAssets(ContentRegistry registry);
 }
