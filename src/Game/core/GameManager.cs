@@ -141,7 +141,7 @@ public sealed class GameManager : Singleton<GameManager>
     }
 
     /// <summary>Leaving always reports, also after the level had ended.</summary>
-    public void OnApplicationQuit() => SendLevelEnd(0, LevelEndResult.leave);
+    protected override void OnApplicationQuit() => SendLevelEnd(0, LevelEndResult.leave);
 
     private void SendLevelEnd(int progress, LevelEndResult result)
     {

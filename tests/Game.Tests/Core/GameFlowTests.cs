@@ -96,24 +96,50 @@ public sealed class GameFlowTests
         Assert.Single(game.Analytics.Named("level_finish"));
     }
 
-    [Fact]
-    public void Quitting_reports_leave_with_the_numbers_of_that_moment()
+    public enum QuitMoment
+    {
+        BeforeTheFirstStart,
+        MidLevel,
+        AfterAWin,
+        AfterALoss,
+    }
+
+    [Theory]
+    [InlineData(QuitMoment.BeforeTheFirstStart, 5, 0)]
+    [InlineData(QuitMoment.MidLevel, 5, 1)]
+    [InlineData(QuitMoment.AfterAWin, 6, 1)]
+    [InlineData(QuitMoment.AfterALoss, 5, 1)]
+    public void Quitting_always_reports_leave_with_the_numbers_of_that_moment(QuitMoment moment, int levelNumber, int levelCount)
     {
         using var game = new GameHarness(savedLevel: 4, levels: LevelFixtures.Empty(3));
         game.Step();
-        game.Quit();
-        game.StepUntilPlayable();
-        game.Game.LevelFinish();
+        if (moment != QuitMoment.BeforeTheFirstStart)
+        {
+            game.StepUntilPlayable();
+            game.StepSeconds(1.5f);
+        }
+
+        if (moment == QuitMoment.AfterAWin)
+        {
+            game.Game.LevelFinish();
+        }
+        else if (moment == QuitMoment.AfterALoss)
+        {
+            game.Game.GameOver();
+        }
+
+        var before = game.Analytics.Named("level_finish").Count;
         game.Quit();
 
         var ends = game.Analytics.Named("level_finish");
-        Assert.Equal(["leave", "win", "leave"], [ends[0]["result"], ends[1]["result"], ends[2]["result"]]);
-        Assert.Equal(0, ends[0]["level_count"]);
-        Assert.Equal(5, ends[0]["level_number"]);
-        Assert.Equal(0, ends[2]["progress"]);
-        // After a win the already raised number is reported.
-        Assert.Equal(6, ends[2]["level_number"]);
-        Assert.Equal(5, game.SavedLevel);
+        Assert.Equal(before + 1, ends.Count);
+        var leave = ends[^1];
+        Assert.Equal("leave", leave["result"]);
+        Assert.Equal(0, leave["progress"]);
+        Assert.Equal(levelNumber, leave["level_number"]);
+        Assert.Equal(levelCount, leave["level_count"]);
+        Assert.Equal(moment == QuitMoment.BeforeTheFirstStart ? 0 : 1, leave["time"]);
+        Assert.Equal(levelNumber - 1, game.SavedLevelOnDisk());
     }
 
     [Theory]

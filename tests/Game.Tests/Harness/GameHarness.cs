@@ -145,7 +145,7 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>What the host does when the application quits.</summary>
-    public void Quit() => Game.OnApplicationQuit();
+    public void Quit() => World.Quit();
 
     public void Press(Vector2 screenPixels) => Pointer.Press(screenPixels);
 
