@@ -42,17 +42,18 @@ internal static partial class MainScene
         Manager<FacebookAnaliticsManager>(managers);
         Manager<InputManager>(managers);
 
-        var levelManager = Manager<LevelManager>(managers);
-        SceneFields.Set(levelManager, "_levelsPrefs", ToArray(levelTemplates ?? content.LevelTemplates));
-        SceneFields.Set(levelManager, "_preloadedLevels", preloadedLevels);
-        AddColorSchemes(levelManager, content);
-
+        // The game manager wakes before the level sequence, whose Init reads the player through it.
         var gameManager = Manager<GameManager>(managers);
         SceneFields.Set(gameManager, "_motionBlur", false);
         SceneFields.Set(gameManager, "_mainCamera", camera);
         SceneFields.Set(gameManager, "_cameraConrainer", cameraContainer);
         SceneFields.Set(gameManager, "_motionBlurEffect", motionBlur);
         SceneFields.Set(gameManager, "_player", player);
+
+        var levelManager = Manager<LevelManager>(managers);
+        SceneFields.Set(levelManager, "_levelsPrefs", ToArray(levelTemplates ?? content.LevelTemplates));
+        SceneFields.Set(levelManager, "_preloadedLevels", preloadedLevels);
+        AddColorSchemes(levelManager, content);
 
         var hud = BuildHud().GameObject;
         while (hud.Transform.Parent is not null)

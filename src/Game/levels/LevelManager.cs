@@ -46,8 +46,6 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     /// <summary>Finished levels still standing, oldest first.</summary>
     internal IReadOnlyCollection<Level> RemovalQueue => removeLevelsQueue;
 
-    internal IReadOnlyList<GameObject> LevelTemplates => _levelsPrefs;
-
     protected override void Awake()
     {
         base.Awake();
