@@ -70,6 +70,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
 
     public void LoadLevel(int levelIndex)
     {
+        RequireEnoughTemplates();
         currentLevel = levelIndex;
         onChange?.Invoke(levelIndex);
         for (var i = 0; i < _preloadedLevels; i++)
@@ -159,6 +160,18 @@ public sealed partial class LevelManager : Singleton<LevelManager>
 
     /// <summary>A base index plus an offset past the end comes round once; the scene keeps enough templates.</summary>
     private int Wrap(int templateIndex) => templateIndex > _levelsPrefs.Length - 1 ? templateIndex - _levelsPrefs.Length : templateIndex;
+
+    // The row indexes the next level and wraps an index past the end only once; fewer templates than that
+    // would build a level from outside the list.
+    private void RequireEnoughTemplates()
+    {
+        if (_preloadedLevels < 2 || _levelsPrefs.Length < 1 || _levelsPrefs.Length < _preloadedLevels - 1)
+        {
+            throw new InvalidOperationException(
+                $"The level sequence keeps {_preloadedLevels} levels built and has {_levelsPrefs.Length} level templates: "
+                + "it needs at least 2 levels built and at least one template fewer than that.");
+        }
+    }
 
     private async Sequence Slow()
     {

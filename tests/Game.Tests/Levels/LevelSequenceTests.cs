@@ -60,6 +60,28 @@ public sealed class LevelSequenceTests
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData(1, 2, true)]
+    [InlineData(2, 3, true)]
+    [InlineData(2, 4, false)]
+    [InlineData(3, 1, false)]
+    public void Too_few_templates_for_the_row_is_a_clear_error(int templates, int preloaded, bool fine)
+    {
+        using var game = new GameHarness(levels: LevelFixtures.Empty(templates), preloadedLevels: preloaded);
+        game.Step();
+
+        if (fine)
+        {
+            Assert.Empty(game.Errors);
+            Assert.Equal(preloaded, game.Levels.Levels.Count);
+        }
+        else
+        {
+            var error = Assert.IsType<InvalidOperationException>(Assert.Single(game.Errors));
+            Assert.Contains($"{templates} level templates", error.Message, StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void Levels_are_laid_end_to_end_along_z()
     {
