@@ -46,6 +46,14 @@ public sealed partial class FunEvent : Behaviour
     /// <summary>Where the camera container sits relative to the zone, for the level author's reference.</summary>
     internal Vector3 CameraContainerOffset => _cameraContainerOffset;
 
+    /// <summary>The event's character; null only in a faulty template.</summary>
+    internal Character? GetCharacter => _character;
+
+    /// <summary>The prop's animator; null only in a faulty template.</summary>
+    internal Animator? GetEventObjectAnimator => _eventObjectAnimator;
+
+    internal ParticleSystem? GetParticleSystem => _particlesSystem;
+
     private CharacterActionType EventType => _character.GetCharacterActionType;
 
     protected override void Awake()

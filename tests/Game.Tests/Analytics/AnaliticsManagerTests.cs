@@ -87,7 +87,7 @@ public sealed class AnaliticsManagerTests
     {
         using var game = new GameHarness(savedLevel: 4);
 
-        game.Game.OnApplicationQuit();
+        game.Quit();
 
         var sent = Assert.Single(game.Analytics.Events);
         Assert.Equal("level_finish", sent.Name);
@@ -118,7 +118,7 @@ public sealed class AnaliticsManagerTests
         game.StepUntilPlayable();
 
         game.FinishLevelAndWaitForButton();
-        game.Game.OnApplicationQuit();
+        game.Quit();
 
         var finishes = game.Analytics.Named("level_finish");
         Assert.Equal(2, finishes.Count);
