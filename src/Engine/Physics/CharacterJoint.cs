@@ -7,7 +7,7 @@ namespace Slowfire.Engine;
 /// the world when that is null), at <see cref="Anchor"/>, with the swing of <see cref="Axis"/> held within a cone and
 /// the twist about it within limits. The joined bodies do not collide with each other. For chains and ragdoll limbs.
 /// </summary>
-public sealed class CharacterJoint : Component
+public sealed class CharacterJoint : Behaviour
 {
     private Rigidbody? connectedBody;
     private Vector3 anchor;
@@ -16,13 +16,13 @@ public sealed class CharacterJoint : Component
     private float lowTwistLimit = -20f;
     private float highTwistLimit = 70f;
 
-    [NonSerialized] private PhysicsWorld? physics;
-    [NonSerialized] private BallSocket? socket;
-    [NonSerialized] private ConeLimit? cone;
-    [NonSerialized] private TwistAngle? twist;
-    [NonSerialized] private PairKey joinedPair;
-    [NonSerialized] internal bool Queued;
-    [NonSerialized] internal bool Registered;
+    [NotCopied] private PhysicsWorld? physics;
+    [NotCopied] private BallSocket? socket;
+    [NotCopied] private ConeLimit? cone;
+    [NotCopied] private TwistAngle? twist;
+    [NotCopied] private PairKey joinedPair;
+    [NotCopied] internal bool Queued;
+    [NotCopied] internal bool Registered;
 
     public Rigidbody? ConnectedBody
     {
@@ -100,17 +100,17 @@ public sealed class CharacterJoint : Component
     /// <summary>True while the joint holds its bodies together in the simulation.</summary>
     public bool IsHolding => socket is { IsValid: true };
 
-    internal bool WantsSimulation => !IsDestroyed && GameObject.ActiveInHierarchy;
+    internal bool WantsSimulation => IsActiveAndEnabled && !IsDestroyed;
 
-    internal override void OnObjectActivated()
+    protected override void OnEnable()
     {
         physics = GameObject.World?.Physics;
         physics?.Queue(this);
     }
 
-    internal override void OnObjectDeactivated() => physics?.Queue(this);
+    protected override void OnDisable() => physics?.Queue(this);
 
-    internal override void OnRemoved() => physics?.Queue(this);
+    protected override void OnDestroy() => physics?.Queue(this);
 
     /// <summary>Builds the constraints once both bodies are simulated; drops them when a body has gone.</summary>
     internal void Refresh(Jitter2.World jitter, JointPairFilter filter)

@@ -15,15 +15,15 @@ public abstract class Collider : Behaviour
     private float friction = 0.2f;
     private float bounciness;
 
-    [NonSerialized] private PhysicsWorld? physics;
-    [NonSerialized] internal SimBody? Owner;
-    [NonSerialized] internal Rigidbody? TriggerBody;
-    [NonSerialized] internal RigidBodyShape? Shape;
-    [NonSerialized] internal RigidBodyShape? Core;
-    [NonSerialized] internal Vector3 BuiltScale;
-    [NonSerialized] internal bool InSimulation;
-    [NonSerialized] internal bool Queued;
-    [NonSerialized] internal bool TriggerShapeChanged;
+    [NotCopied] private PhysicsWorld? physics;
+    [NotCopied] internal SimBody? Owner;
+    [NotCopied] internal Rigidbody? TriggerBody;
+    [NotCopied] internal RigidBodyShape? Shape;
+    [NotCopied] internal RigidBodyShape? Core;
+    [NotCopied] internal Vector3 BuiltScale;
+    [NotCopied] internal bool InSimulation;
+    [NotCopied] internal bool Queued;
+    [NotCopied] internal bool TriggerShapeChanged;
 
     private protected Collider()
     {

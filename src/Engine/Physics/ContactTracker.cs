@@ -17,9 +17,7 @@ internal sealed class ContactTracker
     /// <summary>Contacts that began since the last dispatch.</summary>
     public List<ContactEvent> Began { get; } = new();
 
-    public void BeginStep() => current.Clear();
-
-    /// <summary>A swept move touched <see cref="SweepHit.Other"/>; counts as touching for this step.</summary>
+    /// <summary>A swept move touched <see cref="SweepHit.Other"/>; counts as touching in the coming step.</summary>
     public void AddSweepHit(in SweepHit hit, Vector3 moverVelocity)
     {
         var key = new PairKey(hit.Mover.Shape!.ShapeId, hit.Other.Shape!.ShapeId);
@@ -55,7 +53,12 @@ internal sealed class ContactTracker
         }
     }
 
-    public void EndStep() => (previous, current) = (current, previous);
+    /// <summary>What touched this step becomes the reference for the next; sweeps before it count toward it.</summary>
+    public void EndStep()
+    {
+        (previous, current) = (current, previous);
+        current.Clear();
+    }
 
     private void Record(Arbiter arbiter, ref ContactData data)
     {

@@ -13,9 +13,13 @@ public sealed class PhysicsWorld
     /// <summary>Bodies up to this size (units across) that code moves are swept along the move.</summary>
     public const float SweptBodySize = 1f;
 
+    /// <summary>A move by code faster than this (units per second) is a teleport and is not swept.</summary>
+    public const float MaxSweptSpeed = 100f;
+
     // Distance kept between a swept body and the surface it stopped at, so Jitter sees no overlap.
     private const float SweepSkin = 0.005f;
 
+    private readonly World world;
     private readonly Jitter2.World jitter = new();
     private readonly List<SimBody> bodies = new();
     private readonly List<Collider> triggers = new();
@@ -37,6 +41,7 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        this.world = world;
         jitter.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
         contacts = new ContactTracker(colliders);
         triggerTracker = new TriggerTracker(colliders);
@@ -56,6 +61,8 @@ public sealed class PhysicsWorld
 
     internal Jitter2.World Jitter => jitter;
 
+    internal double Now => world.Time.NowPrecise;
+
     /// <summary>Advances the simulation by <paramref name="dt"/> seconds.</summary>
     internal void Step(float dt)
     {
@@ -63,13 +70,22 @@ public sealed class PhysicsWorld
             throw new ArgumentOutOfRangeException(nameof(dt), dt, "A physics step lasts a finite time greater than 0.");
         if (dt != StepSeconds) ChangeStepLength(dt);
         ApplyQueued();
-        contacts.BeginStep();
-        PushTransforms(dt);
+        PushTransforms();
         jitter.Step(dt, multiThread: false);
         PullTransforms();
         contacts.Gather(bodies);
         contacts.EndStep();
         triggerTracker.Update(triggers, jitter.DynamicTree);
+    }
+
+    /// <summary>
+    /// Takes what code did to transforms since the last step into the simulation now: small bodies are swept and
+    /// stopped at the first surface in the way, so no frame shows them inside a wall. Called at the end of a frame.
+    /// </summary>
+    internal void SyncTransforms()
+    {
+        ApplyQueued();
+        PushTransforms();
     }
 
     /// <summary>Calls OnCollisionEnter, OnTriggerEnter and OnTriggerExit for what the steps since the last call found.</summary>
@@ -165,6 +181,11 @@ public sealed class PhysicsWorld
             foreach (var c in claimed) Queue(c);
             claimed.Clear();
             jointsChanged = true;
+        }
+        else if (wanted && rb.Sim is { } back)
+        {
+            // Switched off and on again before a step: wherever it is now, it was put there.
+            back.TakePose();
         }
         else if (!wanted && rb.Sim is { } sim)
         {
@@ -317,9 +338,10 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Moves into Jitter what code did to transforms since the last step.</summary>
-    private void PushTransforms(float dt)
+    private void PushTransforms()
     {
         var tree = jitter.DynamicTree;
+        double now = world.Time.NowPrecise;
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
@@ -331,18 +353,23 @@ public sealed class PhysicsWorld
             if (position == body.Position && rotation == body.Rotation)
             {
                 body.VelocityBefore = body.IsStatic ? Vector3.Zero : body.Body.Velocity.ToNumerics();
+                body.SyncedAt = now;
                 continue;
             }
+            // At least one step's length: short frames must not make a slow move look like a teleport.
+            float elapsed = MathF.Max((float)(now - body.SyncedAt), StepSeconds);
+            var velocity = (position - body.Position) / elapsed;
             if (body.IsDynamic && body.Extent > 0f && body.Extent <= SweptBodySize
+                && velocity.LengthSquared() <= MaxSweptSpeed * MaxSweptSpeed
                 && sweeper.Sweep(tree, body, body.Position, position, rotation, out var hit))
             {
-                var velocity = (position - body.Position) / dt;
                 position = Vector3.Lerp(body.Position, position, hit.Fraction) - hit.Normal * SweepSkin;
                 t.Position = position;
                 position = t.Position;
                 contacts.AddSweepHit(hit, velocity);
             }
-            body.VelocityBefore = (position - body.Position) / dt;
+            body.VelocityBefore = velocity;
+            body.SyncedAt = now;
             body.Position = position;
             body.Rotation = rotation;
             body.Body.Position = position.ToJitter();

@@ -7,7 +7,7 @@ namespace Slowfire.Engine;
 /// Code may also set the object's transform; a body no more than <see cref="PhysicsWorld.SweptBodySize"/>
 /// across that is moved that way is swept along the move, so it stops at the first surface in its path.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Behaviour
 {
     private float mass = 1f;
     private float drag;
@@ -16,11 +16,11 @@ public sealed class Rigidbody : Component
     private bool isKinematic;
     private RigidbodyConstraints constraints;
 
-    [NonSerialized] private Vector3 velocity;
-    [NonSerialized] private Vector3 angularVelocity;
-    [NonSerialized] private PhysicsWorld? physics;
-    [NonSerialized] internal SimBody? Sim;
-    [NonSerialized] internal bool Queued;
+    [NotCopied] private Vector3 velocity;
+    [NotCopied] private Vector3 angularVelocity;
+    [NotCopied] private PhysicsWorld? physics;
+    [NotCopied] internal SimBody? Sim;
+    [NotCopied] internal bool Queued;
 
     /// <summary>Linear velocity in units per second; always zero while kinematic.</summary>
     public Vector3 Velocity
@@ -124,17 +124,17 @@ public sealed class Rigidbody : Component
     /// <summary>Wakes the body if the simulation had put it to sleep.</summary>
     public void WakeUp() => Sim?.Body.SetActivationState(true);
 
-    internal override void OnObjectActivated()
+    protected override void OnEnable()
     {
         physics = GameObject.World?.Physics;
         physics?.Queue(this);
     }
 
-    internal override void OnObjectDeactivated() => physics?.Queue(this);
+    protected override void OnDisable() => physics?.Queue(this);
 
-    internal override void OnRemoved() => physics?.Queue(this);
+    protected override void OnDestroy() => physics?.Queue(this);
 
-    internal bool WantsSimulation => !IsDestroyed && GameObject.ActiveInHierarchy;
+    internal bool WantsSimulation => IsActiveAndEnabled && !IsDestroyed;
 
     /// <summary>Copies every setting onto a freshly made Jitter body.</summary>
     internal void ApplyTo(RigidBody body)

@@ -34,6 +34,9 @@ internal sealed class SimBody
     public Quaternion Rotation;
     public Vector3 Scale;
 
+    /// <summary>Game time of the last exchange with the transform.</summary>
+    public double SyncedAt;
+
     /// <summary>Velocity at the start of the last step, or the speed of the move code made.</summary>
     public Vector3 VelocityBefore;
 
@@ -90,6 +93,7 @@ internal sealed class SimBody
         Position = Transform.Position;
         Rotation = Transform.Rotation;
         Scale = Vector3.Abs(Transform.LossyScale);
+        SyncedAt = World.Now;
         Body.Position = Position.ToJitter();
         Body.Orientation = Rotation.ToJitter();
     }
