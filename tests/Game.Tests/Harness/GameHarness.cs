@@ -156,17 +156,9 @@ public sealed class GameHarness : IDisposable
     /// <summary>A drag from <paramref name="from"/> to <paramref name="to"/> over <paramref name="seconds"/>, released at the end.</summary>
     public void Drag(Vector2 from, Vector2 to, float seconds)
     {
-        Press(from);
-        Step();
         var frames = Math.Max(1, FramesFor(seconds));
-        for (var i = 1; i <= frames; i++)
-        {
-            MoveTo(Vector2.Lerp(from, to, i / (float)frames));
-            Step();
-        }
-
-        Release();
-        Step();
+        Pointer.Drag(from, to, frames);
+        Step(frames + 2);
     }
 
     /// <summary>The screen centre in pixels.</summary>
