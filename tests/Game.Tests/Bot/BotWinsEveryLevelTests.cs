@@ -23,6 +23,7 @@ public sealed class BotWinsEveryLevelTests
     {
         using var game = new GameHarness(savedLevel: templateIndex);
         var bot = new LevelBot(game.World, game.Pointer);
+        game.Step();
         Level level = game.CurrentLevel;
         Assert.Equal(name, TemplateNameOf(level));
         game.StepUntilPlayable();

@@ -344,6 +344,11 @@ internal sealed class LevelBot
             || owner.CompareTag("TNT") || owner.CompareTag("Ball");
     }
 
+    // Characters count whether or not their colliders are on yet: they are solid once the level starts.
+    private static bool Blocks(Collider collider) =>
+        collider.GameObject.GetComponentInParent<Character>() is not null
+        || (collider.Enabled && collider.GameObject.ActiveInHierarchy);
+
     // Level authors mark areas the bot must keep out of with an empty named BotAvoid, scaled to the box.
     private static void BlockMarkedAreas(NavGrid grid, Transform parent, float inflate)
     {

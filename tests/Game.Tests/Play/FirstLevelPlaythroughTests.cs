@@ -10,6 +10,7 @@ public sealed class FirstLevelPlaythroughTests
     {
         using var game = new GameHarness(savedLevel: 0);
         var bot = new LevelBot(game.World, game.Pointer);
+        game.Step();
         Level first = game.CurrentLevel;
         Assert.Equal("LEVEL 1", game.Ui._levelText.Value);
         game.StepUntilPlayable();
@@ -30,8 +31,8 @@ public sealed class FirstLevelPlaythroughTests
         CameraFollowTests.AssertNear(new Vector3(0, 20, -10.49f), camera.LocalPosition);
         CameraFollowTests.AssertNear(first.Transform.Position, container.Position);
         Assert.Equal(0.01f, game.Game.GetMotionBlurEffect.MotionScale);
-        game.StepSeconds(2.5f);
-        Assert.True(Rotations.Angle(Quaternion.Identity, container.Rotation) > 90, "the camera should be circling the level");
+        game.StepSeconds(1.45f);
+        Assert.True(Rotations.Angle(Quaternion.Identity, container.Rotation) > 120, "the camera should be half way round the level");
         Assert.False(game.Ui._restartButton.GameObject.ActiveSelf);
 
         float buttonAt = game.TimeWhen(() => game.Ui._restartButton.GameObject.ActiveSelf, maxSeconds: 4);
