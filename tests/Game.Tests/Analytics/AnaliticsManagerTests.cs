@@ -82,20 +82,25 @@ public sealed class AnaliticsManagerTests
         Assert.Equal(string.Empty, AnaliticsManager.StringifyLog([]));
     }
 
-    [Fact]
-    public void QuitBeforeAnyLevelStartedStillReportsALeave()
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(30, 5)]
+    public void QuitBeforeAnyLevelStartedStillReportsALeave(int framesBeforeQuit, int shownLevel)
     {
+        // Before the first frame the saved level is not loaded yet; after it, level 5 waits for its start.
         using var game = new GameHarness(savedLevel: 4);
+        game.Step(framesBeforeQuit);
 
         game.Quit();
 
         var sent = Assert.Single(game.Analytics.Events);
         Assert.Equal("level_finish", sent.Name);
-        Assert.Equal(5, sent["level_number"]);
-        Assert.Equal("level_5", sent["level_name"]);
+        Assert.Equal(shownLevel, sent["level_number"]);
+        Assert.Equal("level_" + shownLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), sent["level_name"]);
         Assert.Equal(0, sent["level_count"]);
         Assert.Equal("leave", sent["result"]);
         Assert.Equal(0, sent["progress"]);
+        Assert.Equal(1, game.Analytics.Flushes);
     }
 
     [Fact]

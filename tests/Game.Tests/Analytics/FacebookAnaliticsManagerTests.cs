@@ -15,7 +15,7 @@ public sealed class FacebookAnaliticsManagerTests : IDisposable
     [Fact]
     public void AnSdkAlreadyStartedIsOnlyToldTheAppWasActivated()
     {
-        using var _ = world.Enter();
+        using var scope = world.Enter();
         var sdk = new RecordingSocialSdk(initialized: true);
 
         StartManager(sdk);
@@ -30,7 +30,7 @@ public sealed class FacebookAnaliticsManagerTests : IDisposable
     [InlineData(false, 0, 1)]
     public void StartUpActivatesTheAppOrLogsTheFailureOnce(bool succeeded, int activations, int failureLines)
     {
-        using var _ = world.Enter();
+        using var scope = world.Enter();
         var sdk = new RecordingSocialSdk(initialized: false);
         StartManager(sdk);
         Assert.Equal(1, sdk.InitCalls);
@@ -50,7 +50,7 @@ public sealed class FacebookAnaliticsManagerTests : IDisposable
     [InlineData(3, 2)]
     public void ShowingTheGameAlwaysRestoresNormalSpeed(int hides, int shows)
     {
-        using var _ = world.Enter();
+        using var scope = world.Enter();
         var sdk = new RecordingSocialSdk(initialized: false);
         StartManager(sdk);
         sdk.CompleteInit(true);
@@ -72,7 +72,7 @@ public sealed class FacebookAnaliticsManagerTests : IDisposable
     [Fact]
     public void ASequenceWaitingWhileTheGameIsHiddenResumesWhereItStood()
     {
-        using var _ = world.Enter();
+        using var scope = world.Enter();
         var sdk = new RecordingSocialSdk(initialized: false);
         StartManager(sdk);
         sdk.CompleteInit(true);
@@ -96,8 +96,8 @@ public sealed class FacebookAnaliticsManagerTests : IDisposable
     [Fact]
     public void TheHostsOfflineSdkHidesAndShowsThroughTheSameCallback()
     {
-        using var _ = world.Enter();
-        var sdk = new OfflineSocialSdk();
+        using var scope = world.Enter();
+        var sdk = new OfflineSocialSdk(world);
         StartManager(sdk);
         world.Step(0.1f);
 

@@ -20,8 +20,7 @@ public sealed class ColorSchemeFileTests
         "$.schemes[0].gate", "colour")]
     [InlineData("""{ "schemes": [ { "name": "a", "floor": "floor_a", "wall": "wall_a", "trail": "#ffffff", "gate": "#000000", "sky": "#fff" } ] }""",
         "$.schemes[0].sky", "one of the fields")]
-    [InlineData("""{ "schemes": [ { "name": "a", "floor": "floor_a", "wall": "wall_a", "trail": "#ffffff", "gate": "#000000" },
-                                  { "name": "a", "floor": "floor_a", "wall": "wall_a", "trail": "#ffffff", "gate": "#000000" } ] }""",
+    [InlineData("""{ "schemes": [ { "name": "a", "floor": "floor_a", "wall": "wall_a", "trail": "#ffffff", "gate": "#000000" }, { "name": "a", "floor": "floor_a", "wall": "wall_a", "trail": "#ffffff", "gate": "#000000" } ] }""",
         "$.schemes[1].name", "no other scheme")]
     [InlineData("""{ "schemes": [ { "name": 3, "floor": "floor_a", "wall": "wall_a", "trail": "#ffffff", "gate": "#000000" } ] }""",
         "$.schemes[0].name", "non-empty text")]
