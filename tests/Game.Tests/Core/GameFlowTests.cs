@@ -17,7 +17,7 @@ public sealed class GameFlowTests
     [InlineData("win after gate", 3.0f)]
     public void A_won_level_keeps_its_timings(string span, float seconds)
     {
-        using var game = new GameHarness(savedLevel: 0, levels: LevelFixtures.Empty(3));
+        using var game = new GameHarness(savedLevel: 0, levels: LevelFixtures.Empty(3), runFirstFrame: false);
         var m = PlayOneWin(game);
 
         var measured = span switch
@@ -112,7 +112,6 @@ public sealed class GameFlowTests
     public void Quitting_always_reports_leave_with_the_numbers_of_that_moment(QuitMoment moment, int levelNumber, int levelCount)
     {
         using var game = new GameHarness(savedLevel: 4, levels: LevelFixtures.Empty(3));
-        game.Step();
         if (moment != QuitMoment.BeforeTheFirstStart)
         {
             game.StepUntilPlayable();
@@ -148,7 +147,7 @@ public sealed class GameFlowTests
     [InlineData(0, 120)]
     public void The_target_frame_rate_follows_the_screen(int refreshRate, int expected)
     {
-        using var game = new GameHarness(levels: LevelFixtures.Empty(3), refreshRate: refreshRate);
+        using var game = new GameHarness(levels: LevelFixtures.Empty(3), refreshRate: refreshRate, runFirstFrame: false);
 
         Assert.Equal(expected, game.World.Time.TargetFrameRate);
     }
@@ -160,7 +159,7 @@ public sealed class GameFlowTests
     [InlineData(5f, true)]
     public void Motion_blur_is_warmed_up_off_and_on_again(float at, bool enabled)
     {
-        using var game = new GameHarness(levels: LevelFixtures.Empty(3));
+        using var game = new GameHarness(levels: LevelFixtures.Empty(3), runFirstFrame: false);
         var blur = game.Game.GetMotionBlurEffect;
         Assert.True(blur.AutoRegisterObjects);
 
@@ -202,6 +201,7 @@ public sealed class GameFlowTests
     private static Milestones PlayOneWin(GameHarness game)
     {
         game.Step();
+        // The wait before the first start begins in the first frame.
         var firstFrame = game.Now;
         var start = game.TimeWhen(() => game.Logged("StartCurrentLevel"), 3f);
         var slow = game.TimeWhen(() => game.Clock.IsSlow, 1f);

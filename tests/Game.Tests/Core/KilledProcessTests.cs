@@ -33,7 +33,6 @@ public sealed class KilledProcessTests
 
             using var resumed = new GameHarness(dataDirectory: folder);
             Assert.Equal(1, resumed.SavedLevel);
-            resumed.Step();
             Assert.Equal(1, resumed.Levels.GetCurrentLevelIndex);
         }
         finally

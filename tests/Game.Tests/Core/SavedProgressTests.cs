@@ -7,7 +7,7 @@ public sealed class SavedProgressTests
     [Fact]
     public void A_first_run_starts_at_level_zero_and_writes_it_back()
     {
-        using var game = new GameHarness(levels: LevelFixtures.Empty(3));
+        using var game = new GameHarness(levels: LevelFixtures.Empty(3), runFirstFrame: false);
         Assert.False(game.World.Settings.HasKey("lvl"));
 
         game.Step();
@@ -24,7 +24,6 @@ public sealed class SavedProgressTests
     public void A_saved_number_past_the_template_list_is_kept_whole(int saved)
     {
         using var game = new GameHarness(savedLevel: saved, levels: LevelFixtures.Empty(3));
-        game.Step();
 
         Assert.Equal(saved, PlayerPrefsManager.getInstance.CurrentSavedLevel);
         Assert.Equal(saved, game.Levels.GetCurrentLevelIndex);
@@ -68,7 +67,6 @@ public sealed class SavedProgressTests
             }
 
             using var second = new GameHarness(dataDirectory: folder, levels: LevelFixtures.Empty(3));
-            second.Step();
             Assert.Equal(resumed, second.Levels.GetCurrentLevelIndex);
             Assert.Equal(LevelFixtures.Name(resumed % 3), second.CurrentLevel.GameObject.Name);
         }

@@ -3,7 +3,8 @@ namespace Slowfire.Game.Tests.Harness;
 /// <summary>
 /// The main scene running headless in a world of its own: a fixed frame step, a private data folder, a scripted
 /// pointer and a recording analytics reporter. The harness makes its world current for its lifetime, so a test
-/// reads managers directly: <c>using var game = new GameHarness(); game.StepSeconds(2);</c>.
+/// reads managers directly: <c>using var game = new GameHarness(); game.StepSeconds(2);</c>. It runs the first
+/// frame unless told not to, so the saved level is loaded and the first levels are built when it returns.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -18,6 +19,7 @@ public sealed class GameHarness : IDisposable
     /// <param name="dataDirectory">Share one folder between two runs; null makes a fresh one, removed on dispose.</param>
     /// <param name="levels">Level templates that replace the shipped list.</param>
     /// <param name="preloadedLevels">Levels the row keeps built.</param>
+    /// <param name="runFirstFrame">False leaves the scene as built, before the first frame.</param>
     public GameHarness(
         int? savedLevel = null,
         string? dataDirectory = null,
@@ -26,7 +28,8 @@ public sealed class GameHarness : IDisposable
         int seed = 1,
         int refreshRate = 60,
         int screenWidth = 540,
-        int screenHeight = 960)
+        int screenHeight = 960,
+        bool runFirstFrame = true)
     {
         ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? NewDataDirectory();
@@ -50,6 +53,10 @@ public sealed class GameHarness : IDisposable
         }
 
         MainScene.Build(GameContent.Shared, levels, preloadedLevels);
+        if (runFirstFrame)
+        {
+            Step();
+        }
     }
 
     public World World { get; }

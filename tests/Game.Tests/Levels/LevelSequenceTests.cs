@@ -14,7 +14,6 @@ public sealed class LevelSequenceTests
     public void Level_numbers_map_onto_ten_templates(int level, int loop, int template, int loopAnalitics)
     {
         using var game = new GameHarness(savedLevel: level, levels: LevelFixtures.Empty(10));
-        game.Step();
 
         Assert.Equal(level, game.Levels.GetCurrentLevelIndex);
         Assert.Equal(loop, game.Levels.GetRealLevelLoop());
@@ -32,7 +31,6 @@ public sealed class LevelSequenceTests
     public void Advancing_loops_round_the_templates_and_keeps_the_row_naming_the_level_played(int preloaded, int templates, int saved)
     {
         using var game = new GameHarness(savedLevel: saved, levels: LevelFixtures.Empty(templates), preloadedLevels: preloaded);
-        game.Step();
         AssertRow(game, saved, templates, preloaded);
         Level? queued = null;
 
@@ -68,7 +66,6 @@ public sealed class LevelSequenceTests
     public void Too_few_templates_for_the_row_is_a_clear_error(int templates, int preloaded, bool fine)
     {
         using var game = new GameHarness(levels: LevelFixtures.Empty(templates), preloadedLevels: preloaded);
-        game.Step();
 
         if (fine)
         {
@@ -86,7 +83,6 @@ public sealed class LevelSequenceTests
     public void Levels_are_laid_end_to_end_along_z()
     {
         using var game = new GameHarness(savedLevel: 0, levels: LevelFixtures.Empty(3, groundScaleZ: 3f));
-        game.Step();
 
         var row = game.Levels.Levels;
         for (var i = 0; i < row.Count; i++)
