@@ -145,6 +145,25 @@ public sealed class LevelSequenceTests
     }
 
     [Fact]
+    public void The_next_start_keeps_the_last_result_until_slow_motion_sets_in()
+    {
+        using var game = new GameHarness(savedLevel: 0, levels: LevelFixtures.Empty(3));
+        game.StepUntilPlayable();
+        game.FinishLevelAndWaitForButton();
+        Assert.True(game.Levels.IsWin);
+
+        game.Ui.OnRestrartButton();
+        game.StepSeconds(0.05f);
+        Assert.True(game.Levels.IsWin);
+        Assert.False(game.Input.AllowInput);
+
+        game.StepSeconds(0.1f);
+        Assert.False(game.Levels.IsWin);
+        Assert.True(game.Input.AllowInput);
+        Assert.Equal(1, game.Levels.GetCurrentLevelIndex);
+    }
+
+    [Fact]
     public void The_level_clock_runs_between_levels_and_slow_motion_does_not_slow_it()
     {
         using var game = new GameHarness(savedLevel: 0, levels: LevelFixtures.Empty(3));

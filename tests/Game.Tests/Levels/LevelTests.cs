@@ -57,4 +57,38 @@ public sealed class LevelTests
         Assert.Empty(level.GetCharacters);
         Assert.True(level.CheckHostagesAlive());
     }
+
+    [Fact]
+    public void Held_back_characters_get_physics_at_the_start_and_act_only_at_the_end()
+    {
+        using var game = new GameHarness(levels: LevelFixtures.Empty(3));
+        var json = """
+            { "name": "Waiting",
+              "components": [ { "type": "Level", "_ground": { "ref": "Ground" }, "_playeSpawnPoint": { "ref": "Ground" },
+                                "unfreeze": { "ref": "Gate" }, "_characters": [ { "ref": "Early" }, { "ref": "Late" } ] } ],
+              "children": [
+                { "name": "Ground" },
+                { "name": "Gate", "template": "gate", "position": [0, 0, 8] },
+                { "name": "Early", "template": "enemy", "position": [-3, 0, 4],
+                  "components": [ { "type": "Character", "_characterActionType": "shoot" } ] },
+                { "name": "Late", "template": "enemy", "position": [3, 0, 4],
+                  "components": [ { "type": "Character", "_characterActionType": "shoot", "_actionAfterUnfreeze": true } ] } ] }
+            """;
+        var level = Factory.getInstance.Create<Level>(TemplateLoader.Load("waiting.json", json, GameContent.Shared.Registry), null, null);
+        var early = level.GetCharacters[0];
+        var late = level.GetCharacters[1];
+        Assert.True(early.GetRigidbody.IsKinematic);
+        Assert.True(late.GetRigidbody.IsKinematic);
+        Assert.Same(level, late.GetInstLevel);
+
+        level.StartLevel();
+        Assert.False(early.GetRigidbody.IsKinematic);
+        Assert.False(late.GetRigidbody.IsKinematic);
+        Assert.True(early.AllowShoot);
+        Assert.False(late.AllowShoot);
+
+        level.EndLevel();
+        Assert.True(late.AllowShoot);
+        Assert.True(early.AllowShoot);
+    }
 }
