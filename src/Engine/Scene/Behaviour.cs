@@ -71,6 +71,11 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>Called on every active behaviour when the host closes the game.</summary>
+    protected virtual void OnApplicationQuit()
+    {
+    }
+
     protected virtual void OnTriggerEnter(Collider other)
     {
     }
@@ -98,6 +103,8 @@ public abstract class Behaviour : Component
 
     /// <summary>Sets the flag without callbacks; for copies that are not yet in a scene.</summary>
     internal void SetEnabledRaw(bool value) => enabled = value;
+
+    internal void CallApplicationQuit() => OnApplicationQuit();
 
     internal void CallUpdate() => Update();
 

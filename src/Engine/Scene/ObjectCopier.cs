@@ -13,7 +13,7 @@ internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
 
-    public static T Copy<T>(T original, World world, Transform? parent) where T : EngineObject
+    public static T Copy<T>(T original, World? world, Transform? parent) where T : EngineObject
     {
         var sourceRoot = original switch
         {
@@ -29,9 +29,9 @@ internal static class ObjectCopier
         CopyTree(sourceRoot, rootCopy, map, pairs);
         foreach (var (source, copy) in pairs) CopyFields(source, copy, map);
 
-        // Enter the world last, so Awake sees a complete, remapped tree.
+        // Enter the world last, so Awake sees a complete, remapped tree. A null world keeps the copy a template.
         rootCopy.MoveToWorld(world);
-        if (parent is null) world.AddRoot(rootCopy);
+        if (parent is null) world?.AddRoot(rootCopy);
         else rootCopy.Transform.SetParentRaw(parent);
         rootCopy.RefreshActivation();
 
