@@ -19,8 +19,15 @@ public sealed partial class LevelManager
     /// <summary>Advances counted since the last scheme change.</summary>
     internal int ColorSchemeAdvances => colorSchemeChangeLeft;
 
+    /// <summary>
+    /// Schemes the four lists can all serve: a list shorter than the others limits the scheme index, so a scene
+    /// that gives one colour too few repeats a scheme instead of failing to build its levels.
+    /// </summary>
+    internal int ColorSchemeCount =>
+        Math.Min(Math.Min(_wallMaterials.Length, _floorMaterials.Length), Math.Min(_particlesColor.Length, _unfreezesColor.Length));
+
     // A scene that gives no schemes keeps every level as its template paints it.
-    private bool HasColorSchemes => _wallMaterials.Length > 0;
+    private bool HasColorSchemes => ColorSchemeCount > 0;
 
     partial void InitColorScheme()
     {
@@ -55,7 +62,7 @@ public sealed partial class LevelManager
 
         randomMatIndex += 1;
         colorSchemeChangeLeft = 0;
-        if (randomMatIndex > _wallMaterials.Length - 1)
+        if (randomMatIndex > ColorSchemeCount - 1)
         {
             randomMatIndex = 0;
         }
@@ -82,7 +89,7 @@ public sealed partial class LevelManager
     }
 
     /// <summary>A scheme index drawn at random.</summary>
-    internal int GetRandomMat() => Rand.Range(0, _wallMaterials.Length);
+    internal int GetRandomMat() => Rand.Range(0, ColorSchemeCount);
 
     private static void SetTrailColor(Color color) =>
         GameManager.getInstance.GetPlayer.GetTrailParticleSystem.StartColor = color;

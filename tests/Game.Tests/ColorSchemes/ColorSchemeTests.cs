@@ -112,6 +112,30 @@ public sealed class ColorSchemeTests
         AssertColor(scheme.Gate, GateLabel(level));
     }
 
+    [Theory]
+    [InlineData("_floorMaterials")]
+    [InlineData("_particlesColor")]
+    [InlineData("_unfreezesColor")]
+    public void AListShorterThanTheWallsLimitsTheSchemesInsteadOfBreakingTheRow(string field)
+    {
+        using var game = new GameHarness(savedLevel: 0, levels: [SchemeLevels.Plain("a"), SchemeLevels.Plain("b")]);
+        SceneFields.Set(game.Levels, "everyColorSchemeChange", 1);
+        ShortenToTwo(game.Levels, field);
+        game.Step();
+
+        var seen = new List<int>();
+        for (var i = 0; i < 5; i++)
+        {
+            game.Levels.CreateNextLevel();
+            game.Step();
+            seen.Add(game.Levels.ColorSchemeIndex);
+        }
+
+        Assert.Equal([1, 0, 1, 0, 1], seen);
+        Assert.Equal(2, game.Levels.ColorSchemeCount);
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void ARandomSchemeIsAlwaysOneOfTheSchemes()
     {
@@ -133,6 +157,22 @@ public sealed class ColorSchemeTests
         SceneFields.Set(game.Levels, "everyColorSchemeChange", every);
         game.Step();
         return game;
+    }
+
+    private static void ShortenToTwo(LevelManager levels, string field)
+    {
+        switch (field)
+        {
+            case "_floorMaterials":
+                SceneFields.Set(levels, field, new[] { Schemes[0].Floor, Schemes[1].Floor });
+                break;
+            case "_particlesColor":
+                SceneFields.Set(levels, field, new[] { Schemes[0].Trail, Schemes[1].Trail });
+                break;
+            default:
+                SceneFields.Set(levels, field, new[] { Schemes[0].Gate, Schemes[1].Gate });
+                break;
+        }
     }
 
     private static void Advance(GameHarness game, int advances)

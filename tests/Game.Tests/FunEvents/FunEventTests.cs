@@ -128,6 +128,27 @@ public sealed class FunEventTests
     }
 
     [Theory]
+    [InlineData(FunEventStage.PizzaAndHat, "PizzaZone", "_character")]
+    [InlineData(FunEventStage.PizzaAndHat, "PizzaZone", "_eventObjectAnimator")]
+    [InlineData(FunEventStage.RocketAndPants, "RocketZone", "_particlesSystem")]
+    public void AZoneMissingAReferenceLeavesTheHeroFree(string level, string zoneName, string field)
+    {
+        var json = $$"""
+            { "template": "{{level}}", "name": "{{level}}_without{{field}}",
+              "children": [ { "name": "{{zoneName}}", "components": [ { "type": "FunEvent", "{{field}}": null } ] } ] }
+            """;
+        using var stage = FunEventStage.Start(TemplateLoader.Load("zone_fixture.json", json, GameContent.Shared.Registry));
+        var zone = stage.Zone(zoneName);
+
+        stage.Put(stage.Player.Transform, FunEventStage.TriggerPoint(zone));
+        stage.Game.StepSeconds(3f);
+
+        Assert.False(zone.EventActivated);
+        Assert.True(stage.Player.GetMoveController.IsActive);
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Theory]
     [InlineData(FunEventStage.RocketAndPants, "RocketZone", false, true)]
     [InlineData(FunEventStage.RocketAndPants, "PantsZone", false, true)]
     [InlineData(FunEventStage.RocketAndPants, "PantsZone", true, false)]
