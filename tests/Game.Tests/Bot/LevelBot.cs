@@ -368,8 +368,7 @@ internal sealed class LevelBot
 
     private static (Vector3 Min, Vector3 Max, Collider? Collider) GroundBounds(Level level)
     {
-        Transform ground = FindGround(level.Transform)
-            ?? throw new InvalidOperationException($"level '{level.GameObject.Name}' has no object named Ground");
+        Transform ground = level.GetGround.Transform;
         Collider? collider = ground.GameObject.GetComponent<Collider>();
         if (collider is not null)
         {
@@ -380,26 +379,6 @@ internal sealed class LevelBot
         // A ground plane spans ten units per unit of scale.
         Vector3 half = new Vector3(MathF.Abs(ground.LossyScale.X), 0, MathF.Abs(ground.LossyScale.Z)) * 5;
         return (ground.Position - half, ground.Position + half, null);
-    }
-
-    private static Transform? FindGround(Transform parent)
-    {
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            Transform child = parent.GetChild(i);
-            if (child.GameObject.Name == "Ground")
-            {
-                return child;
-            }
-
-            Transform? deeper = FindGround(child);
-            if (deeper is not null)
-            {
-                return deeper;
-            }
-        }
-
-        return null;
     }
 
     // Keeps only the corners the hero must turn at: each point is the farthest one still in straight sight.
