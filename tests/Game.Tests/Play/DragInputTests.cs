@@ -22,6 +22,7 @@ public sealed class DragInputTests
         Assert.True(game.Ui.InputVisible);
         Assert.True(game.Input.IsDragging);
         Assert.Equal(new Vector3(x, y, 0), game.Input.StartPos);
+        Assert.Equal(game.Now, game.Input.TimeBeginDrag);
     }
 
     [Fact]
