@@ -11,7 +11,7 @@ public sealed class FacebookAnaliticsManager : Singleton<FacebookAnaliticsManage
     protected override void Awake()
     {
         base.Awake();
-        var sdk = Sdk();
+        var sdk = OwnWorld.Services.Social;
         if (sdk.IsInitialized)
         {
             sdk.ActivateApp();
@@ -23,20 +23,20 @@ public sealed class FacebookAnaliticsManager : Singleton<FacebookAnaliticsManage
 
     public void InitCallback()
     {
-        var sdk = Sdk();
-        if (sdk.IsInitialized)
+        var world = OwnWorld;
+        if (world.Services.Social.IsInitialized)
         {
-            sdk.ActivateApp();
+            world.Services.Social.ActivateApp();
         }
         else
         {
             // The game runs on without the SDK; there is no second attempt.
-            Log.Write(InitFailedLine);
+            world.Log.Write(InitFailedLine);
         }
     }
 
     /// <summary>The SDK hid or showed the game: the global time scale stops or restores every scaled clock.</summary>
-    public void OnHideGame(bool isGameShown) => Time.TimeScale = isGameShown ? 1 : 0;
+    public void OnHideGame(bool isGameShown) => OwnWorld.Time.TimeScale = isGameShown ? 1 : 0;
 
     // Level reporting to this service was never wanted; these keep the SDK integration's shape.
     public void OnLevelStarted(int level, int attemptNum)
@@ -51,7 +51,7 @@ public sealed class FacebookAnaliticsManager : Singleton<FacebookAnaliticsManage
     {
     }
 
-    private ISocialSdk Sdk() =>
-        (GameObject.World ?? World.Current
-            ?? throw new InvalidOperationException("FacebookAnaliticsManager needs a world.")).Services.Social;
+    // The SDK may call back between frames, when no world is current: use the one this manager lives in.
+    private World OwnWorld =>
+        GameObject.World ?? World.Current ?? throw new InvalidOperationException("FacebookAnaliticsManager needs a world.");
 }

@@ -94,6 +94,23 @@ public sealed class FacebookAnaliticsManagerTests : IDisposable
     }
 
     [Fact]
+    public void AHideArrivingBetweenFramesStopsTheClockOfItsOwnWorld()
+    {
+        var sdk = new RecordingSocialSdk(initialized: false);
+        using (world.Enter())
+        {
+            StartManager(sdk);
+            sdk.CompleteInit(true);
+        }
+
+        Assert.Null(World.Current);
+        sdk.HideGame();
+        Assert.Equal(0f, world.Time.TimeScale);
+        sdk.ShowGame();
+        Assert.Equal(1f, world.Time.TimeScale);
+    }
+
+    [Fact]
     public void TheHostsOfflineSdkHidesAndShowsThroughTheSameCallback()
     {
         using var scope = world.Enter();
