@@ -136,6 +136,24 @@ public sealed class AnaliticsManagerTests
         Assert.Equal(2, finishes[1]["level_number"]);
     }
 
+    [Fact]
+    public void OnlyTheFirstOutcomeOfALevelIsReported()
+    {
+        using var game = new GameHarness(savedLevel: 2);
+        game.StepUntilPlayable();
+        game.StepSeconds(1.5f);
+
+        game.Game.GameOver();
+        game.FinishLevelAndWaitForButton();
+
+        var sent = Assert.Single(game.Analytics.Named("level_finish"));
+        Assert.Equal("lose", sent["result"]);
+        Assert.Equal(0, sent["progress"]);
+        Assert.Equal(3, sent["level_number"]);
+        Assert.Equal(1, sent["time"]);
+        Assert.True(game.Logged("Win"));
+    }
+
     private static void AssertParameters(RecordedEvent sent, string[] keys, object[] values)
     {
         Assert.Equal(keys, sent.Parameters.Select(p => p.Key));
