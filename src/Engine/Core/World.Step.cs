@@ -1,0 +1,43 @@
+namespace Slowfire.Engine;
+
+public sealed partial class World
+{
+    /// <summary>
+    /// Runs one frame of <paramref name="realDt"/> seconds of real time. The order of a frame is fixed here and
+    /// nowhere else.
+    /// </summary>
+    public void Step(float realDt)
+    {
+        if (!(realDt >= 0f) || float.IsInfinity(realDt))
+            throw new ArgumentOutOfRangeException(nameof(realDt), realDt, "A frame lasts zero or more finite seconds.");
+        using var scope = Enter();
+
+        // 1. Input, then presses on buttons.
+        Input.BeginFrame();
+        Ui.HandlePointer();
+
+        // 2. Clocks; fixed steps catch up with game time, physics and its callbacks inside each.
+        int fixedSteps = Time.BeginFrame(realDt);
+        RunPendingStarts();
+        for (int i = 0; i < fixedSteps; i++)
+        {
+            Time.BeginFixedStep();
+            RunFixedUpdate();
+            Physics.Step(Time.FixedDeltaTime);
+            Physics.DispatchCallbacks();
+            Time.EndFixedStep();
+        }
+
+        // 3. Frame callbacks.
+        RunPendingStarts();
+        RunUpdate();
+        Routines.RunDue();
+        Sequences.RunDue();
+        Tweens.Update(Time.DeltaTime);
+        Animation.Update(Time.DeltaTime);
+        RunLateUpdate();
+
+        // 4. End of frame: what was destroyed goes now.
+        FlushDestroyQueue();
+    }
+}

@@ -1,0 +1,21 @@
+namespace Slowfire.Engine;
+
+/// <summary>How a world is set up: its random seed, data folder, log echo, screen and pointer.</summary>
+public sealed class WorldOptions
+{
+    public int Seed { get; init; }
+
+    /// <summary>Null: $SLOWFIRE_DATA_DIR, else $XDG_DATA_HOME/slowfire, else ~/.local/share/slowfire.</summary>
+    public string? DataDirectory { get; init; }
+
+    public bool LogToConsole { get; init; } = true;
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>The monitor's refresh rate in Hz; 0 when unknown.</summary>
+    public int RefreshRate { get; init; }
+
+    public IPointerSource? Pointer { get; init; }
+}
