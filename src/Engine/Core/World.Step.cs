@@ -36,6 +36,7 @@ public sealed partial class World
         Tweens.Update(Time.DeltaTime);
         Animation.Update(Time.DeltaTime);
         RunLateUpdate();
+        Physics.SyncTransforms();
 
         // 4. End of frame: what was destroyed goes now.
         FlushDestroyQueue();

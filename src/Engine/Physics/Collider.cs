@@ -1,7 +1,140 @@
+using Jitter2.Collision.Shapes;
+
 namespace Slowfire.Engine;
 
-/// <summary>A shape that takes part in contacts and triggers.</summary>
+/// <summary>
+/// A shape that takes part in contacts, or, as a trigger, reports what enters and leaves it. Without a
+/// <see cref="Rigidbody"/> on its object or a parent it is static. Its tag is its object's tag.
+/// </summary>
 public abstract class Collider : Behaviour
 {
-    public bool IsTrigger { get; set; }
+    internal const float MinSize = 1e-4f;
+
+    private bool isTrigger;
+    private Vector3 center;
+    private float friction = 0.2f;
+    private float bounciness;
+
+    [NotCopied] private PhysicsWorld? physics;
+    [NotCopied] internal SimBody? Owner;
+    [NotCopied] internal Rigidbody? TriggerBody;
+    [NotCopied] internal RigidBodyShape? Shape;
+    [NotCopied] internal RigidBodyShape? Core;
+    [NotCopied] internal Vector3 BuiltScale;
+    [NotCopied] internal bool InSimulation;
+    [NotCopied] internal bool Queued;
+    [NotCopied] internal bool TriggerShapeChanged;
+
+    private protected Collider()
+    {
+    }
+
+    /// <summary>A trigger reports enter and exit instead of colliding.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            Requeue();
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            if (center == value) return;
+            RequireFinite(value, nameof(value));
+            center = value;
+            Requeue();
+        }
+    }
+
+    /// <summary>Surface friction, 0 or more; a pair uses the larger of its two values.</summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Friction is a finite number of 0 or more.");
+            friction = value;
+            Owner?.RefreshMaterial();
+        }
+    }
+
+    /// <summary>Restitution from 0 (no bounce) to 1 (full bounce); a pair uses the larger of its two values.</summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set
+        {
+            if (!(value >= 0f && value <= 1f))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Bounciness lies between 0 and 1.");
+            bounciness = value;
+            Owner?.RefreshMaterial();
+        }
+    }
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            if (InSimulation) return isTrigger ? TriggerBody : Owner?.Owner;
+            return GameObject.GetComponentInParent<Rigidbody>();
+        }
+    }
+
+    internal bool WantsSimulation => IsActiveAndEnabled && !IsDestroyed;
+
+    /// <summary>The Jitter shape at <paramref name="scale"/> (absolute world scale of the object), centred on the origin.</summary>
+    internal abstract RigidBodyShape CreateCore(Vector3 scale);
+
+    /// <summary>Changes <paramref name="core"/>, made by <see cref="CreateCore"/>, to the current size at <paramref name="scale"/>.</summary>
+    internal abstract void ResizeCore(RigidBodyShape core, Vector3 scale);
+
+    /// <summary>Turns the core shape's own axes into the collider's local axes.</summary>
+    internal virtual Quaternion CoreRotation => Quaternion.Identity;
+
+    protected sealed override void OnEnable()
+    {
+        physics = GameObject.World?.Physics;
+        physics?.Queue(this);
+    }
+
+    protected sealed override void OnDisable() => physics?.Queue(this);
+
+    protected sealed override void OnDestroy() => physics?.Queue(this);
+
+    /// <summary>Rebuilds the shape at the next step: for changes Jitter cannot take in place.</summary>
+    private protected void Requeue()
+    {
+        if (InSimulation) physics?.Queue(this);
+    }
+
+    /// <summary>Resizes the shape in place at the next step.</summary>
+    private protected void MarkSizeChanged()
+    {
+        if (Owner is not null) Owner.ShapesChanged = true;
+        TriggerShapeChanged = true;
+    }
+
+    private protected static float SafeSize(float value) => MathF.Max(value, MinSize);
+
+    private protected static void RequirePositive(float value, string name)
+    {
+        if (!(value > 0f) || float.IsInfinity(value))
+            throw new ArgumentOutOfRangeException(name, value, "Expected a finite size greater than 0.");
+    }
+
+    private static void RequireFinite(Vector3 value, string name)
+    {
+        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            throw new ArgumentOutOfRangeException(name, value, "Expected finite coordinates.");
+    }
 }

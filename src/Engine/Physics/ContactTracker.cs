@@ -1,0 +1,96 @@
+using Jitter2.Dynamics;
+
+namespace Slowfire.Engine;
+
+/// <summary>
+/// Knows which collider pairs touch after each step and records the pairs that started touching. Jitter's
+/// own begin and end events are not used: they miss contacts that end because a body or shape went away.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private readonly Dictionary<ulong, Collider> colliders;
+    private HashSet<PairKey> previous = new();
+    private HashSet<PairKey> current = new();
+
+    public ContactTracker(Dictionary<ulong, Collider> colliders) => this.colliders = colliders;
+
+    /// <summary>Contacts that began since the last dispatch.</summary>
+    public List<ContactEvent> Began { get; } = new();
+
+    /// <summary>A swept move touched <see cref="SweepHit.Other"/>; counts as touching in the coming step.</summary>
+    public void AddSweepHit(in SweepHit hit, Vector3 moverVelocity)
+    {
+        var key = new PairKey(hit.Mover.Shape!.ShapeId, hit.Other.Shape!.ShapeId);
+        if (!current.Add(key) || previous.Contains(key)) return;
+        var e = new ContactEvent
+        {
+            A = hit.Mover,
+            B = hit.Other,
+            VelocityA = moverVelocity,
+            VelocityB = hit.Other.Owner!.VelocityBefore,
+            Count = 1,
+        };
+        e.Samples[0] = new ContactSample(hit.Point, hit.Normal);
+        Began.Add(e);
+    }
+
+    /// <summary>Reads Jitter's contacts after a step.</summary>
+    public void Gather(List<SimBody> bodies)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.IsStatic) continue;
+            foreach (var arbiter in body.Body.Contacts)
+            {
+                // Each arbiter sits in both bodies' sets: count it once, at Body1 unless Body1 is static.
+                if (arbiter.Body1 != body.Body && arbiter.Body1.MotionType != MotionType.Static) continue;
+                ref var data = ref arbiter.Handle.Data;
+                var key = new PairKey(data.Key.Key1, data.Key.Key2);
+                if (!current.Add(key) || previous.Contains(key)) continue;
+                Record(arbiter, ref data);
+            }
+        }
+    }
+
+    /// <summary>What touched this step becomes the reference for the next; sweeps before it count toward it.</summary>
+    public void EndStep()
+    {
+        (previous, current) = (current, previous);
+        current.Clear();
+    }
+
+    private void Record(Arbiter arbiter, ref ContactData data)
+    {
+        // Key1 is Body1's shape; Jitter's normal points from Body1 to Body2.
+        if (!colliders.TryGetValue(data.Key.Key1, out var a) || !colliders.TryGetValue(data.Key.Key2, out var b)) return;
+        var e = new ContactEvent
+        {
+            A = a,
+            B = b,
+            VelocityA = ((SimBody)arbiter.Body1.Tag!).VelocityBefore,
+            VelocityB = ((SimBody)arbiter.Body2.Tag!).VelocityBefore,
+        };
+        var p1 = arbiter.Body1.Position.ToNumerics();
+        var p2 = arbiter.Body2.Position.ToNumerics();
+        for (int slot = 0; slot < ContactSamples.Capacity; slot++)
+        {
+            if ((data.UsageMask & (1u << slot)) == 0) continue;
+            ref var c = ref Slot(ref data, slot);
+            var point = (p1 + c.RelativePosition1.ToNumerics() + p2 + c.RelativePosition2.ToNumerics()) * 0.5f;
+            e.Samples[e.Count++] = new ContactSample(point, c.Normal.ToNumerics());
+        }
+        if (e.Count > 0) Began.Add(e);
+    }
+
+    private static ref ContactData.Contact Slot(ref ContactData data, int slot)
+    {
+        switch (slot)
+        {
+            case 0: return ref data.Contact0;
+            case 1: return ref data.Contact1;
+            case 2: return ref data.Contact2;
+            default: return ref data.Contact3;
+        }
+    }
+}

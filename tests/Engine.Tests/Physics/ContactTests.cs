@@ -1,0 +1,144 @@
+namespace Slowfire.Engine.Tests;
+
+public sealed class ContactTests
+{
+    [Theory]
+    [InlineData(20f, 0.2f, TestWorld.Frame)]
+    [InlineData(30f, 0.1f, TestWorld.Frame)]
+    [InlineData(8f, 0.4f, 1f / 30f)]
+    [InlineData(25f, 0.3f, 1f / 144f)]
+    public void ShotMovedByPositionBouncesBetweenTwoWallsWithTheirNormals(float speed, float size, float frame)
+    {
+        using var t = new TestWorld();
+        PhysicsScene.Box("left", new Vector3(-2.1f, 0f, 0f), new Vector3(0.2f, 4f, 4f));
+        PhysicsScene.Box("right", new Vector3(2.1f, 0f, 0f), new Vector3(0.2f, 4f, 4f));
+        var shot = PhysicsScene.Shot("shot", Vector3.Zero, size, Vector3.UnitX, speed);
+
+        float travel = 0f;
+        while (travel < 4f * 6f)
+        {
+            t.Step(1, frame);
+            travel += speed * frame;
+            Assert.InRange(shot.Transform.Position.X, -2f, 2f);
+        }
+
+        Assert.True(shot.Normals.Count >= 5, $"only {shot.Normals.Count} bounces");
+        for (int i = 0; i < shot.Normals.Count; i++)
+        {
+            var expected = i % 2 == 0 ? -Vector3.UnitX : Vector3.UnitX;
+            Assert.True(Vector3.Distance(expected, shot.Normals[i]) < 1e-3f, $"bounce {i}: normal {shot.Normals[i]}");
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BothObjectsHearOfTheContactWithNormalsPointingAtThemselves(bool movedByPosition)
+    {
+        using var t = new TestWorld();
+        var wall = PhysicsScene.Box("wall", new Vector3(3f, 0f, 0f), new Vector3(0.2f, 4f, 4f));
+        var wallRecorder = PhysicsScene.Add<ContactRecorder>(wall);
+        Component mover;
+        if (movedByPosition)
+        {
+            var shot = PhysicsScene.Shot("shot", Vector3.Zero, 0.2f, Vector3.UnitX, 20f);
+            shot.StopOnContact = true;
+            mover = shot;
+        }
+        else
+        {
+            var ball = PhysicsScene.Ball("ball", Vector3.Zero, 0.25f, gravity: false);
+            ball.Velocity = new Vector3(5f, 0f, 0f);
+            mover = ball;
+        }
+        var moverRecorder = PhysicsScene.Add<ContactRecorder>(mover);
+
+        t.StepSeconds(1f);
+
+        Assert.Single(moverRecorder.Hits);
+        Assert.Same(wall, moverRecorder.Hits[0]);
+        Assert.Single(wallRecorder.Hits);
+        Assert.Same(mover.GetComponent<Collider>(), wallRecorder.Hits[0]);
+        Assert.NotEmpty(moverRecorder.Contacts);
+        foreach (var c in moverRecorder.Contacts)
+        {
+            Assert.True(Vector3.Distance(-Vector3.UnitX, c.Normal) < 1e-3f, $"mover normal {c.Normal}");
+            Assert.Same(wall, c.OtherCollider);
+            Assert.InRange(c.Point.X, 2.85f, 2.95f);
+        }
+        foreach (var c in wallRecorder.Contacts)
+        {
+            Assert.True(Vector3.Distance(Vector3.UnitX, c.Normal) < 1e-3f, $"wall normal {c.Normal}");
+            Assert.Same(wall, c.ThisCollider);
+        }
+        // Seen from the mover, the wall comes at it.
+        Assert.True(moverRecorder.RelativeVelocities[0].X < -1f);
+        Assert.True(wallRecorder.RelativeVelocities[0].X > 1f);
+    }
+
+    [Theory]
+    [InlineData("ground collider off")]
+    [InlineData("ball collider off")]
+    [InlineData("ground object inactive")]
+    public void SwitchedOffColliderGetsNoContactsUntilSwitchedBackOn(string what)
+    {
+        using var t = new TestWorld();
+        var ground = PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var groundRecorder = PhysicsScene.Add<ContactRecorder>(ground);
+        var ball = PhysicsScene.Ball("ball", new Vector3(0f, 1f, 0f), 0.5f);
+        var ballCollider = ball.GetComponent<SphereCollider>()!;
+        var ballRecorder = PhysicsScene.Add<ContactRecorder>(ball);
+        void Switch(bool on)
+        {
+            switch (what)
+            {
+                case "ground collider off": ground.Enabled = on; break;
+                case "ball collider off": ballCollider.Enabled = on; break;
+                default: ground.GameObject.SetActive(on); break;
+            }
+        }
+
+        Switch(false);
+        t.StepSeconds(1f);
+        Assert.Empty(groundRecorder.Hits);
+        Assert.Empty(ballRecorder.Hits);
+        Assert.True(ball.Transform.Position.Y < -2f, "the ball should have fallen through");
+
+        Switch(true);
+        ball.Transform.Position = new Vector3(0f, 1f, 0f);
+        ball.Velocity = Vector3.Zero;
+        t.StepSeconds(1f);
+        Assert.Single(ballRecorder.Hits);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void DestroyedColliderLeavesTheSimulationAtTheEndOfTheFrame()
+    {
+        using var t = new TestWorld();
+        var ground = PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var ball = PhysicsScene.Ball("ball", new Vector3(0f, 0.5f, 0f), 0.5f);
+        t.StepSeconds(0.5f);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.02f);
+
+        EngineObject.Destroy(ground.GameObject);
+        t.StepSeconds(1f);
+
+        Assert.True(ball.Transform.Position.Y < -2f);
+    }
+
+    [Fact]
+    public void ColliderAddedBeforeItsRigidbodyMovesWithTheBody()
+    {
+        using var t = new TestWorld();
+        var go = new GameObject("late body");
+        go.Transform.Position = new Vector3(0f, 5f, 0f);
+        go.AddComponent<BoxCollider>();
+        t.Step();
+        var body = go.AddComponent<Rigidbody>();
+        t.StepSeconds(0.5f);
+
+        Assert.True(go.Transform.Position.Y < 4f);
+        Assert.Same(body, go.GetComponent<BoxCollider>()!.AttachedRigidbody);
+    }
+}
