@@ -107,7 +107,7 @@ internal sealed class DesktopHost : IDisposable
         feeder.Feed(world.Input, Input.Read(), world.Screen.Width, world.Screen.Height);
         world.Step(dt);
 
-        reader.Read(world, Frame, dt);
+        reader.Read(world, Frame);
         int crossing = slowLook.Update(SlowMotion?.TimeScale ?? 1f, dt);
         Frame.Slow = slowLook.Amount;
         cues.Update(dt, reader.NewBullets, reader.Ricochets, reader.ParticleCount, crossing);

@@ -14,6 +14,8 @@ internal sealed unsafe class SoundBank : IDisposable
 
     public SoundBank()
     {
+        if (!HasSoundOutput())
+            return;
         InitAudioDevice();
         IsReady = IsAudioDeviceReady();
         if (!IsReady)
@@ -36,6 +38,14 @@ internal sealed unsafe class SoundBank : IDisposable
     }
 
     public bool IsReady { get; }
+
+    // Without a sound card or sound server, opening the device only fills the console with ALSA complaints.
+    private static bool HasSoundOutput() =>
+        !OperatingSystem.IsLinux()
+        || Directory.Exists("/dev/snd")
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+        || File.Exists(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".asoundrc"));
 
     /// <summary>How many times each effect was asked for; the scene cues are tested through it.</summary>
     public int[] Played { get; } = new int[Enum.GetValues<SoundEffect>().Length];

@@ -1,83 +1,72 @@
 using System.Numerics;
+using Slowfire.Engine;
 
 namespace Slowfire.Desktop.Meshes;
 
 /// <summary>
-/// The chunky figure: one mesh per joint, built in that joint's own space, and where each joint sits on its
-/// parent at rest. The feet touch y = 0; the figure faces +z.
+/// The chunky figure of the engine's humanoid rig: one mesh per joint, built in that joint's own space from the
+/// rig's limb lengths, a little fatter than the rig's radii so it reads from a high camera.
 /// </summary>
 internal sealed class HumanoidMeshes
 {
+    private const float Chunk = 1.3f;
     private static readonly Vector4 Eye = new(0.08f, 0.08f, 0.1f, 0f);
     private static readonly Vector4 Skin = new(1f, 0.84f, 0.7f, 0f);
+    private static readonly Vector4 Shoe = new(0.3f, 0.3f, 0.34f, 0f);
 
     public HumanoidMeshes(MeshLibrary library, MeshBuilder b)
     {
-        Span<int> mesh = stackalloc int[HumanoidPose.JointCount];
-        mesh[(int)HumanoidJoint.Hips] = library.Add("part.hips", b, static b =>
-            b.Capsule(Matrix4x4.CreateScale(1.25f, 1f, 0.9f), 0.2f, 0.42f, 3, 12));
-        mesh[(int)HumanoidJoint.Spine] = library.Add("part.torso", b, static b =>
+        var joints = HumanoidRig.Joints;
+        Meshes = new int[joints.Count];
+        for (int i = 0; i < joints.Count; i++)
         {
-            b.Capsule(Matrix4x4.CreateScale(1.15f, 1f, 0.85f) * Matrix4x4.CreateTranslation(0, 0.3f, 0), 0.27f, 0.72f, 3, 12);
-            b.Tint = new Vector4(0.75f, 0.75f, 0.75f, 1f);
-            b.Box(new Vector3(0, 0.05f, 0), new Vector3(0.6f, 0.08f, 0.48f));
-        });
-        mesh[(int)HumanoidJoint.Head] = library.Add("part.head", b, static b =>
-        {
-            b.Tint = Skin;
-            b.Sphere(new Vector3(0, 0.27f, 0), 0.29f, 8, 14);
-            b.Tint = Eye;
-            b.Sphere(new Vector3(-0.1f, 0.31f, 0.25f), 0.045f, 4, 6);
-            b.Sphere(new Vector3(0.1f, 0.31f, 0.25f), 0.045f, 4, 6);
-            b.Tint = Vector4.One;
-            b.Capsule(Matrix4x4.CreateScale(1f, 0.45f, 1f) * Matrix4x4.CreateTranslation(0, 0.47f, -0.02f), 0.27f, 0.54f, 3, 12);
-        });
-        int upperArm = library.Add("part.upper_arm", b, static b =>
-            b.Capsule(Matrix4x4.CreateTranslation(0, -0.17f, 0), 0.1f, 0.4f, 3, 8));
-        int lowerArm = library.Add("part.lower_arm", b, static b =>
-        {
-            b.Capsule(Matrix4x4.CreateTranslation(0, -0.15f, 0), 0.09f, 0.36f, 3, 8);
-            b.Tint = Skin;
-            b.Sphere(new Vector3(0, -0.35f, 0), 0.1f, 5, 8);
-        });
-        int upperLeg = library.Add("part.upper_leg", b, static b =>
-            b.Capsule(Matrix4x4.CreateTranslation(0, -0.2f, 0), 0.13f, 0.48f, 3, 8));
-        int lowerLeg = library.Add("part.lower_leg", b, static b =>
-        {
-            b.Capsule(Matrix4x4.CreateTranslation(0, -0.2f, 0), 0.12f, 0.44f, 3, 8);
-            b.Tint = new Vector4(0.3f, 0.3f, 0.34f, 0f);
-            b.Box(new Vector3(0, -0.4f, 0.06f), new Vector3(0.2f, 0.12f, 0.32f));
-        });
-        mesh[(int)HumanoidJoint.UpperArmLeft] = upperArm;
-        mesh[(int)HumanoidJoint.UpperArmRight] = upperArm;
-        mesh[(int)HumanoidJoint.LowerArmLeft] = lowerArm;
-        mesh[(int)HumanoidJoint.LowerArmRight] = lowerArm;
-        mesh[(int)HumanoidJoint.UpperLegLeft] = upperLeg;
-        mesh[(int)HumanoidJoint.UpperLegRight] = upperLeg;
-        mesh[(int)HumanoidJoint.LowerLegLeft] = lowerLeg;
-        mesh[(int)HumanoidJoint.LowerLegRight] = lowerLeg;
-        Meshes = mesh.ToArray();
+            var joint = joints[i];
+            Meshes[i] = library.Add("part." + joint.Name, b, builder => BuildPart(builder, joint));
+        }
     }
 
-    /// <summary>Mesh id per joint.</summary>
+    /// <summary>Mesh id per rig joint, in the rig's order.</summary>
     public int[] Meshes { get; }
 
-    /// <summary>Parent of each joint; -1 for the hips.</summary>
-    public static ReadOnlySpan<int> Parents => [-1, 0, 1, 1, 3, 1, 5, 0, 7, 0, 9];
-
-    /// <summary>Where each joint sits in its parent's space at rest (the hips: above the feet).</summary>
-    public static readonly Vector3[] Offsets =
-    [
-        new(0, 0.94f, 0),
-        new(0, 0.12f, 0),
-        new(0, 0.68f, 0),
-        new(-0.4f, 0.56f, 0),
-        new(0, -0.36f, 0),
-        new(0.4f, 0.56f, 0),
-        new(0, -0.36f, 0),
-        new(-0.15f, -0.06f, 0),
-        new(0, -0.42f, 0),
-        new(0.15f, -0.06f, 0),
-        new(0, -0.42f, 0),
-    ];
+    private static void BuildPart(MeshBuilder b, HumanoidJoint joint)
+    {
+        float radius = joint.Radius * Chunk;
+        var mid = joint.Direction * (joint.Length * 0.5f);
+        var along = Matrix4x4.CreateTranslation(mid);
+        switch (joint.Name)
+        {
+            case HumanoidRig.Hips:
+                b.Capsule(Matrix4x4.CreateScale(1.35f, 1f, 0.9f) * along, radius, joint.Length + radius * 2, 3, 12);
+                break;
+            case HumanoidRig.Spine:
+                b.Capsule(Matrix4x4.CreateScale(1.2f, 1f, 0.85f) * along, radius, joint.Length + radius * 0.6f, 3, 12);
+                b.Tint = new Vector4(0.72f, 0.72f, 0.72f, 1f);
+                b.Box(new Vector3(0, 0.02f, 0), new Vector3(radius * 2.5f, 0.07f, radius * 1.8f));
+                break;
+            case HumanoidRig.Head:
+                float head = joint.Length * 0.8f;
+                var centre = joint.Direction * (joint.Length * 0.55f);
+                b.Tint = Skin;
+                b.Sphere(centre, head, 8, 14);
+                b.Tint = Eye;
+                b.Sphere(centre + new Vector3(-0.085f, 0.03f, head * 0.88f), 0.04f, 4, 6);
+                b.Sphere(centre + new Vector3(0.085f, 0.03f, head * 0.88f), 0.04f, 4, 6);
+                b.Tint = Vector4.One;
+                b.Capsule(Matrix4x4.CreateScale(1.04f, 0.42f, 1.04f) * Matrix4x4.CreateTranslation(centre + new Vector3(0, head * 0.55f, -0.02f)), head, head * 2f, 3, 12);
+                break;
+            case HumanoidRig.ForearmLeft or HumanoidRig.ForearmRight:
+                b.Capsule(along, radius, joint.Length, 3, 8);
+                b.Tint = Skin;
+                b.Sphere(joint.Direction * joint.Length, radius * 1.25f, 5, 8);
+                break;
+            case HumanoidRig.ShinLeft or HumanoidRig.ShinRight:
+                b.Capsule(along, radius, joint.Length, 3, 8);
+                b.Tint = Shoe;
+                b.Box(joint.Direction * (joint.Length - 0.02f) + new Vector3(0, 0, 0.05f), new Vector3(radius * 2.1f, 0.1f, radius * 3.4f));
+                break;
+            default:
+                b.Capsule(along, radius, joint.Length + radius, 3, 8);
+                break;
+        }
+    }
 }

@@ -128,7 +128,7 @@ internal sealed class FrameRenderer : IDisposable
             return;
         toonInstanced.SetFrame(light, eye, null);
         var c = frame.BulletColor;
-        toonInstanced.SetSurface(Vector4.One, c, c * 0.6f, 0f);
+        toonInstanced.SetSurface(c, c * 0.8f, c * 0.3f, 0f);
         unsafe
         {
             fixed (Matrix4x4* xf = frame.Bullets.Items)
@@ -145,10 +145,10 @@ internal sealed class FrameRenderer : IDisposable
         var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
         var up = Vector3.Cross(right, forward);
         BeginBlendMode(BlendMode.Alpha);
-        glow.Trails(frame, view.Eye, 1.6f, 0.55f);
+        glow.Trails(frame, view.Eye, 2.2f, 0.9f);
         Rlgl.DrawRenderBatchActive();
         BeginBlendMode(BlendMode.Additive);
-        glow.Trails(frame, view.Eye, 0.6f, 1f);
+        glow.Trails(frame, view.Eye, 0.7f, 0.8f);
         glow.Sprites(frame, right, up);
         Rlgl.DrawRenderBatchActive();
         EndBlendMode();

@@ -42,8 +42,8 @@ internal sealed class GlowPainter : IDisposable
                 if (side.LengthSquared() < 1e-10f)
                     continue;
                 side = Vector3.Normalize(side) * (strip.Width * widthScale * 0.5f);
-                var ca = strip.Color with { W = strip.Color.W * ta * ta * alphaScale };
-                var cb = strip.Color with { W = strip.Color.W * tb * tb * alphaScale };
+                var ca = strip.Color with { W = strip.Color.W * ta * alphaScale };
+                var cb = strip.Color with { W = strip.Color.W * tb * alphaScale };
                 var sa = side * (0.35f + 0.65f * ta);
                 var sb = side * (0.35f + 0.65f * tb);
                 Vertex(a - sa, 0.5f, 0f, ca);

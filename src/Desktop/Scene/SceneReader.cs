@@ -12,19 +12,16 @@ namespace Slowfire.Desktop.Scene;
 internal sealed class SceneReader
 {
     public const string BulletTag = "Bullet";
-    private const float WalkCycleMetres = 1.6f;
 
     private static readonly Vector4 DefaultSky = new(0.55f, 0.75f, 0.92f, 1f);
 
     private readonly MeshLibrary meshes;
     private readonly HumanoidDrawer humanoids;
-    private readonly Dictionary<Transform, CharacterMotion> motions = new();
     private readonly Dictionary<Transform, BulletTrack> bullets = new();
     private readonly Stack<BulletTrack> spareTracks = new();
     private readonly List<Transform> forgotten = new();
     private readonly int padMesh;
     private int frameNumber;
-    private float dt;
     private bool cameraFound;
     private bool bulletColorSet;
 
@@ -47,15 +44,14 @@ internal sealed class SceneReader
     /// <summary>Bullets not seen in the frame before.</summary>
     public int NewBullets { get; private set; }
 
-    /// <summary>Fills <paramref name="frame"/> from <paramref name="world"/>; <paramref name="frameDt"/> paces walk cycles.</summary>
-    public void Read(World world, RenderFrame frame, float frameDt)
+    /// <summary>Fills <paramref name="frame"/> from <paramref name="world"/>.</summary>
+    public void Read(World world, RenderFrame frame)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(frame);
         using var scope = world.Enter();
         frame.Clear();
         frameNumber++;
-        dt = frameDt;
         cameraFound = false;
         bulletColorSet = false;
         BulletCount = 0;
@@ -64,13 +60,13 @@ internal sealed class SceneReader
         NewBullets = 0;
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
-            Walk(roots[i].Transform, Matrix4x4.Identity, frame, world.Time.Now);
+            Walk(roots[i].Transform, Matrix4x4.Identity, frame);
         if (!cameraFound)
             DefaultView(frame);
         ForgetVanished();
     }
 
-    private void Walk(Transform t, in Matrix4x4 parentWorld, RenderFrame frame, float now)
+    private void Walk(Transform t, in Matrix4x4 parentWorld, RenderFrame frame)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf)
@@ -83,7 +79,7 @@ internal sealed class SceneReader
             switch (components[i])
             {
                 case MeshRenderer { Enabled: true } renderer:
-                    AddRenderer(renderer, go, t, world, frame, now);
+                    AddRenderer(renderer, go, t, world, frame);
                     break;
                 case TrailRenderer { Enabled: true } trail:
                     AddTrail(trail, world.Translation, frame);
@@ -100,10 +96,10 @@ internal sealed class SceneReader
             }
         }
         for (int c = 0; c < t.ChildCount; c++)
-            Walk(t.GetChild(c), world, frame, now);
+            Walk(t.GetChild(c), world, frame);
     }
 
-    private void AddRenderer(MeshRenderer renderer, GameObject go, Transform t, in Matrix4x4 world, RenderFrame frame, float now)
+    private void AddRenderer(MeshRenderer renderer, GameObject go, Transform t, in Matrix4x4 world, RenderFrame frame)
     {
         Palette.ToonPair(renderer.SharedMaterial, out var highlight, out var shade);
         if (go.CompareTag(BulletTag))
@@ -116,28 +112,37 @@ internal sealed class SceneReader
             }
             ref var halo = ref frame.Sprites.Add();
             halo.Position = GlSpace.Point(world.Translation);
-            halo.Size = MathF.Max(0.5f, ScaleOf(world) * 3f);
-            halo.Color = highlight with { W = 0.55f };
+            halo.Size = MathF.Max(0.4f, ScaleOf(world) * 3.2f);
+            halo.Color = highlight with { W = 0.35f };
             BulletCount++;
             TrackBullet(t, Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, world)));
             return;
         }
         if (string.Equals(renderer.Mesh, MeshNames.Character, StringComparison.OrdinalIgnoreCase))
         {
-            var pose = PoseFor(go, t, world.Translation, now);
-            humanoids.Add(frame, world, pose, highlight, shade, renderer.CastShadows);
+            humanoids.Add(frame, world, go.GetComponent<Animator>(), highlight, shade, renderer.CastShadows);
             return;
         }
         int mesh = meshes.Find(renderer.Mesh);
         ref var d = ref frame.Meshes.Add();
         d.Mesh = mesh;
-        d.Model = GlSpace.Model(world);
+        d.Model = GlSpace.Model(PropPose(go, world));
         d.Highlight = highlight;
         d.Shade = shade;
         d.Emission = mesh == padMesh ? highlight * 0.25f : Vector4.Zero;
         d.Rim = 0f;
         d.CastShadow = renderer.CastShadows;
         d.Outline = false;
+    }
+
+    // Props carry an animator moving one "root" joint (a pop and a turn) on top of their transform.
+    private static Matrix4x4 PropPose(GameObject go, in Matrix4x4 world)
+    {
+        var animator = go.GetComponent<Animator>();
+        if (animator is null)
+            return world;
+        var pose = animator.SampleJoint(PropAnimations.RootJoint);
+        return Matrix4x4.CreateFromQuaternion(pose.Rotation) * Matrix4x4.CreateTranslation(pose.Offset) * world;
     }
 
     private void TrackBullet(Transform t, Vector3 forward)
@@ -155,26 +160,6 @@ internal sealed class SceneReader
         }
         track.Forward = forward;
         track.SeenFrame = frameNumber;
-    }
-
-    private HumanoidPose PoseFor(GameObject go, Transform t, Vector3 position, float now)
-    {
-        if (!motions.TryGetValue(t, out var motion))
-        {
-            motion = new CharacterMotion { LastPosition = position };
-            motions[t] = motion;
-        }
-        var step = position - motion.LastPosition;
-        step.Y = 0;
-        float moved = step.Length();
-        motion.LastPosition = position;
-        motion.SeenFrame = frameNumber;
-        float speed = dt > 0 ? moved / dt : 0;
-        float target = Math.Clamp(speed / 3f, 0f, 1f);
-        motion.Stride += (target - motion.Stride) * Math.Clamp(dt * 10f, 0f, 1f);
-        motion.Phase = (motion.Phase + moved / WalkCycleMetres * MathF.Tau) % MathF.Tau;
-        float breath = MathF.Sin(now * 2.2f + go.Name.Length);
-        return ProceduralPoses.Walk(motion.Phase, motion.Stride, breath);
     }
 
     private static void AddTrail(TrailRenderer trail, Vector3 head, RenderFrame frame)
@@ -251,15 +236,5 @@ internal sealed class SceneReader
             spareTracks.Push(bullets[forgotten[i]]);
             bullets.Remove(forgotten[i]);
         }
-        if (frameNumber % 120 != 0)
-            return;
-        forgotten.Clear();
-        foreach (var pair in motions)
-        {
-            if (pair.Value.SeenFrame != frameNumber)
-                forgotten.Add(pair.Key);
-        }
-        for (int i = 0; i < forgotten.Count; i++)
-            motions.Remove(forgotten[i]);
     }
 }
