@@ -30,6 +30,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly SceneSounds cues;
     private readonly PointerFeeder feeder = new();
     private readonly SlowMotionLook slowLook = new();
+    private readonly ReactionBanner reaction = new();
     private readonly int monitorRefresh;
     private int targetFps;
     private bool minimised;
@@ -64,6 +65,14 @@ internal sealed class DesktopHost : IDisposable
         reader = new SceneReader(meshes);
         sounds = new SoundBank();
         cues = new SceneSounds(sounds);
+        reaction.Attach(world);
+        reaction.Shown += won =>
+        {
+            if (won)
+                cues.Win();
+            else
+                cues.Lose();
+        };
         SyncScreen();
     }
 
@@ -78,6 +87,8 @@ internal sealed class DesktopHost : IDisposable
     public SoundBank Sounds => sounds;
 
     public SceneReader Reader => reader;
+
+    public ReactionBanner Reaction => reaction;
 
     public bool IsClosed => closed;
 
@@ -111,6 +122,7 @@ internal sealed class DesktopHost : IDisposable
         int crossing = slowLook.Update(SlowMotion?.TimeScale ?? 1f, dt);
         Frame.Slow = slowLook.Amount;
         cues.Update(dt, reader.NewBullets, reader.Ricochets, reader.ParticleCount, crossing);
+        reaction.Update(dt, Frame, world.Screen.Width, world.Screen.Height);
         if (minimised)
         {
             BeginDrawing();

@@ -7,7 +7,12 @@ internal static class SocialLink
 {
     public static void WindowVisibilityChanged(World world, bool visible)
     {
-        _ = world;
-        _ = visible;
+        if (world.Services.Social is not OfflineSocialSdk sdk)
+            return;
+        using var scope = world.Enter();
+        if (visible)
+            sdk.Show();
+        else
+            sdk.Hide();
     }
 }

@@ -37,6 +37,8 @@ internal static class DemoScene
         cam.AddComponent<Camera>().ClearColor = Color.FromHex("#8ec5ff");
         cam.AddComponent<MotionBlur>().MotionScale = 1;
 
+        BuildHud();
+
         for (int i = 0; i < 24; i++)
         {
             var b = Solid("Bullet", "bullet", new Vector3(-4 + (i % 8) * 1.1f, 1.1f, 6 + (i / 8) * 3f), new Vector3(0.14f, 0.14f, 0.2f), bullet);
@@ -48,6 +50,36 @@ internal static class DemoScene
             trail.Time = 0.35f;
             b.AddComponent<DemoBullet>();
         }
+    }
+
+    private static void BuildHud()
+    {
+        var hud = new GameObject("HUD");
+        hud.AddComponent<Canvas>();
+        var label = Element("Level", hud.Transform, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(460, 90));
+        var text = label.AddComponent<Text>();
+        text.Value = "LEVEL 1";
+        text.FontSize = 56;
+        var stick = Element("Joystick", hud.Transform, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(200, 200));
+        var ring = stick.AddComponent<Image>();
+        ring.Shape = ImageShape.Ring;
+        ring.Color = new Color(1, 1, 1, 0.4f);
+        stick.AddComponent<CanvasGroup>().Alpha = 0.8f;
+        var knob = Element("Knob", stick.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84));
+        var dot = knob.AddComponent<Image>();
+        dot.Shape = ImageShape.Circle;
+        dot.Color = new Color(1, 1, 1, 0.9f);
+    }
+
+    private static GameObject Element(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name, parent);
+        var rect = go.AddComponent<RectTransform>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return go;
     }
 
     private static GameObject Solid(string name, string mesh, Vector3 position, Vector3 scale, Material material)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slowfire.Desktop.Meshes;
 using Slowfire.Desktop.Rendering;
+using Slowfire.Desktop.Ui;
 using Slowfire.Engine;
 
 namespace Slowfire.Desktop.Scene;
@@ -17,6 +18,7 @@ internal sealed class SceneReader
 
     private readonly MeshLibrary meshes;
     private readonly HumanoidDrawer humanoids;
+    private readonly UiReader ui = new();
     private readonly Dictionary<Transform, BulletTrack> bullets = new();
     private readonly Stack<BulletTrack> spareTracks = new();
     private readonly List<Transform> forgotten = new();
@@ -47,6 +49,7 @@ internal sealed class SceneReader
     /// <summary>Fills <paramref name="frame"/> from <paramref name="world"/>.</summary>
     public void Read(World world, RenderFrame frame)
     {
+        ui.BeginFrame();
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(frame);
         using var scope = world.Enter();
@@ -63,6 +66,7 @@ internal sealed class SceneReader
             Walk(roots[i].Transform, Matrix4x4.Identity, frame);
         if (!cameraFound)
             DefaultView(frame);
+        ui.EndFrame(frame, world.Screen.Width, world.Screen.Height);
         ForgetVanished();
     }
 
@@ -93,6 +97,10 @@ internal sealed class SceneReader
                 case MotionBlur { Enabled: true } blur:
                     frame.MotionScale = blur.MotionScale;
                     break;
+                case Canvas { Enabled: true } canvas:
+                    // The canvas's subtree is UI; the UI reader walks it once the camera is known.
+                    ui.Collect(canvas, world);
+                    return;
             }
         }
         for (int c = 0; c < t.ChildCount; c++)
