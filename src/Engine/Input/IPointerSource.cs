@@ -1,10 +1,8 @@
 namespace Slowfire.Engine;
 
-/// <summary>Where a world's pointer comes from: the window, or a script in tests.</summary>
+/// <summary>Where a world's pointer comes from when the host does not feed it: a script in tests, or a device.</summary>
 public interface IPointerSource
 {
+    /// <summary>The pointer for the frame that is starting; called once per frame.</summary>
     PointerSample Sample();
 }
-
-/// <summary>The pointer at one moment: position in pixels (origin bottom-left) and whether it is down.</summary>
-public readonly record struct PointerSample(Vector2 Position, bool Down);

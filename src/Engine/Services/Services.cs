@@ -1,7 +1,34 @@
 namespace Slowfire.Engine;
 
-/// <summary>The platform services of one world.</summary>
+/// <summary>The platform services of one world, each with a working default; tests and hosts may replace them.</summary>
 public sealed class Services
 {
-    internal Services(World world) => _ = world;
+    private IAnalyticsReporter analytics;
+    private ISocialSdk social;
+    private IHaptics haptics;
+
+    internal Services(World world)
+    {
+        analytics = new JsonLinesAnalyticsReporter(world.DataDirectory, world.Log);
+        social = new OfflineSocialSdk(world);
+        haptics = new DesktopHaptics(world.Log);
+    }
+
+    public IAnalyticsReporter Analytics
+    {
+        get => analytics;
+        set => analytics = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public ISocialSdk Social
+    {
+        get => social;
+        set => social = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public IHaptics Haptics
+    {
+        get => haptics;
+        set => haptics = value ?? throw new ArgumentNullException(nameof(value));
+    }
 }

@@ -1,0 +1,7 @@
+namespace Slowfire.Engine;
+
+public enum HapticPreset
+{
+    Success,
+    Failure,
+}

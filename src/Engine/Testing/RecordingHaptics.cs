@@ -1,0 +1,11 @@
+namespace Slowfire.Engine;
+
+/// <summary>Haptics for tests: keeps every preset played, in order.</summary>
+public sealed class RecordingHaptics : IHaptics
+{
+    private readonly List<HapticPreset> played = new();
+
+    public IReadOnlyList<HapticPreset> Played => played;
+
+    public void Play(HapticPreset preset) => played.Add(preset);
+}

@@ -1,0 +1,9 @@
+namespace Slowfire.Engine;
+
+public enum ImageShape
+{
+    Rect,
+    RoundedRect,
+    Circle,
+    Ring,
+}

@@ -1,0 +1,8 @@
+namespace Slowfire.Engine;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,174 @@
+namespace Slowfire.Engine.Tests.Storage;
+
+public class SettingsStoreTests
+{
+    private static SettingsStore Open(string folder, out LogBook log)
+    {
+        log = new LogBook(echo: false);
+        return new SettingsStore(folder, log);
+    }
+
+    [Fact]
+    public void Every_set_is_on_disk_at_once_and_a_new_store_reads_it_back()
+    {
+        using var folder = new TempFolder();
+        var store = Open(folder.Path, out _);
+
+        store.SetInt("lvl", 41);
+        store.SetFloat("volume", 0.25f);
+        store.SetString("name", "Zoë \"quoted\"");
+        var reopened = Open(folder.Path, out var log);
+
+        Assert.Equal(41, reopened.GetInt("lvl"));
+        Assert.Equal(0.25f, reopened.GetFloat("volume"));
+        Assert.Equal("Zoë \"quoted\"", reopened.GetString("name"));
+        Assert.Empty(log.Lines);
+        Assert.Equal(new[] { SettingsStore.FileName }, Directory.GetFiles(folder.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void The_data_folder_is_created_on_the_first_save()
+    {
+        using var folder = new TempFolder();
+        string nested = Path.Combine(folder.Path, "a", "b");
+        var store = Open(nested, out _);
+
+        store.SetInt("lvl", 3);
+
+        Assert.Equal(3, Open(nested, out _).GetInt("lvl"));
+    }
+
+    [Fact]
+    public void A_missing_file_gives_the_fallbacks_and_one_log_line()
+    {
+        using var folder = new TempFolder();
+        var store = Open(folder.Path, out var log);
+
+        Assert.Equal(7, store.GetInt("lvl", 7));
+        Assert.Equal(1.5f, store.GetFloat("speed", 1.5f));
+        Assert.Equal("x", store.GetString("who", "x"));
+        Assert.False(store.HasKey("lvl"));
+
+        var line = Assert.Single(log.Lines);
+        Assert.Contains(store.FilePath, line);
+    }
+
+    [Theory]
+    [InlineData("", "empty")]
+    [InlineData("{\"ints\": {\"lvl\": 3}", "not valid JSON")]
+    [InlineData("[1, 2]", "$: expected an object, found an array")]
+    [InlineData("{\"ints\": {\"lvl\": \"3\"}}", "$.ints.lvl: expected a whole number, found a string")]
+    [InlineData("{\"ints\": {\"lvl\": 2.5}}", "$.ints.lvl: expected a whole number, found the number 2.5")]
+    [InlineData("{\"ints\": {\"lvl\": 99999999999}}", "$.ints.lvl: expected a whole number")]
+    [InlineData("{\"floats\": {\"v\": true}}", "$.floats.v: expected a number, found a boolean")]
+    [InlineData("{\"strings\": {\"s\": 1}}", "$.strings.s: expected a string, found the number 1")]
+    [InlineData("{\"ints\": []}", "$.ints: expected an object, found an array")]
+    [InlineData("{\"levels\": {}}", "$.levels: unknown section")]
+    [InlineData("{\"ints\": {\"a\": 1, \"a\": 2}}", "$.ints.a: the key appears twice")]
+    [InlineData("{\"ints\": {\"a\": 1}, \"strings\": {\"a\": \"b\"}}", "\"a\" is saved as two kinds of value")]
+    public void A_corrupt_file_gives_defaults_one_log_line_and_is_kept_aside(string content, string problem)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(SettingsStore.FileName), content);
+        var store = Open(folder.Path, out var log);
+
+        Assert.Equal(0, store.GetInt("lvl"));
+        store.SetInt("lvl", 5);
+
+        var line = Assert.Single(log.Lines);
+        Assert.Contains(store.FilePath, line);
+        Assert.Contains(problem, line);
+        Assert.Equal(content, File.ReadAllText(folder.File(SettingsStore.CorruptFileName)));
+        Assert.Equal(5, Open(folder.Path, out _).GetInt("lvl"));
+    }
+
+    [Fact]
+    public void A_key_holds_one_kind_of_value()
+    {
+        using var folder = new TempFolder();
+        var store = Open(folder.Path, out _);
+        store.SetInt("k", 1);
+
+        store.SetString("k", "now text");
+        var reopened = Open(folder.Path, out var log);
+
+        Assert.Equal(-1, reopened.GetInt("k", -1));
+        Assert.Equal("now text", reopened.GetString("k"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Deleting_a_key_is_saved_too()
+    {
+        using var folder = new TempFolder();
+        var store = Open(folder.Path, out _);
+        store.SetInt("lvl", 9);
+        store.SetInt("keep", 1);
+
+        store.DeleteKey("lvl");
+        var reopened = Open(folder.Path, out _);
+
+        Assert.False(reopened.HasKey("lvl"));
+        Assert.True(reopened.HasKey("keep"));
+    }
+
+    [Fact]
+    public void An_unwritable_folder_costs_one_log_line_and_the_values_live_on_in_memory()
+    {
+        using var folder = new TempFolder();
+        // A file where the folder should be: no process, root included, can create the folder there.
+        string blocked = folder.File("not-a-folder");
+        File.WriteAllText(blocked, "x");
+        var store = Open(blocked, out var log);
+
+        store.SetInt("lvl", 1);
+        store.SetInt("lvl", 2);
+        bool saved = store.Save();
+
+        Assert.False(saved);
+        Assert.Equal(2, store.GetInt("lvl"));
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Contains("no ", log.Lines[0]);
+        Assert.Contains("cannot write", log.Lines[1]);
+        Assert.Contains(store.FilePath, log.Lines[1]);
+    }
+
+    [Fact]
+    public void A_world_keeps_its_settings_in_its_data_folder()
+    {
+        using var folder = new TempFolder();
+        var first = new World(new WorldOptions { DataDirectory = folder.Path, LogToConsole = false });
+        first.Settings.SetInt("lvl", 12);
+
+        var second = new World(new WorldOptions { DataDirectory = folder.Path, LogToConsole = false });
+
+        Assert.Equal(12, second.Settings.GetInt("lvl"));
+        Assert.True(File.Exists(folder.File(SettingsStore.FileName)));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void Only_finite_floats_can_be_saved(float value)
+    {
+        using var folder = new TempFolder();
+        var store = Open(folder.Path, out _);
+
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => store.SetFloat("v", value));
+
+        Assert.Equal("value", e.ParamName);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void A_key_must_be_named(string? key)
+    {
+        using var folder = new TempFolder();
+        var store = Open(folder.Path, out _);
+
+        var e = Assert.ThrowsAny<ArgumentException>(() => store.SetInt(key!, 1));
+
+        Assert.Equal("key", e.ParamName);
+    }
+}
