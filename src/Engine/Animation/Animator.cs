@@ -162,7 +162,7 @@ public sealed class Animator : Behaviour
             if (s.Clip is { Events.Count: > 0 } clip)
                 FireEvents(clip, from, elapsed, inclusive, version);
         }
-        if (version == stateVersion && !IsDestroyed && bound == controller)
+        if (version == stateVersion && !IsDestroyed && ReferenceEquals(bound, controller))
             TakeTransition(s);
     }
 
@@ -314,8 +314,9 @@ public sealed class Animator : Behaviour
         }
     }
 
+    // A clip never plays backwards: a negative speed holds it where it is.
     private float StateSpeed(AnimatorState s) =>
-        s.SpeedParameterIndex >= 0 ? s.Speed * floats[s.SpeedParameterIndex] : s.Speed;
+        Math.Max(0f, s.SpeedParameterIndex >= 0 ? s.Speed * floats[s.SpeedParameterIndex] : s.Speed);
 
     private static JointPose Sample(AnimatorState s, double elapsed, string joint) =>
         s.Clip is { } clip ? clip.SampleJoint(joint, clip.TimeInPass(elapsed)) : JointPose.Rest;

@@ -53,7 +53,7 @@ internal sealed class ContentValueReader(string fileName, ContentRegistry regist
         if (type == typeof(Quaternion))
         {
             var v = ReadFloats(e, 3, type, path);
-            return EulerDegrees(new Vector3(v[0], v[1], v[2]));
+            return Rotations.Euler(v[0], v[1], v[2]);
         }
         if (type == typeof(Color))
             return ReadColor(e, path);
@@ -71,7 +71,7 @@ internal sealed class ContentValueReader(string fileName, ContentRegistry regist
         throw Mismatch(e, type, path);
     }
 
-    /// <summary>Fills <paramref name="target"/>'s members from the keys of <paramref name="e"/>.</summary>
+    /// <summary>Sets the member of <paramref name="target"/> that <paramref name="property"/> names, or says why it cannot.</summary>
     public void ReadMember(object target, ContentMemberMap map, string typeName, JsonProperty property, string path)
     {
         var memberPath = ContentJson.Member(path, property.Name);
@@ -170,24 +170,11 @@ internal sealed class ContentValueReader(string fileName, ContentRegistry regist
             var v = ReadFloats(e, e.GetArrayLength(), typeof(Color), path);
             return new Color(v[0], v[1], v[2], v.Length == 4 ? v[3] : 1f);
         }
-        if (e.ValueKind == JsonValueKind.String && TryParseHexColor(e.GetString()!, out var color))
+        if (e.ValueKind == JsonValueKind.String && Color.TryFromHex(e.GetString(), out var color))
             return color;
         throw e.ValueKind == JsonValueKind.String
             ? Error(path, $"expected {Expected(typeof(Color))}, found '{e.GetString()}'")
             : Mismatch(e, typeof(Color), path);
-    }
-
-    internal static bool TryParseHexColor(string text, out Color color)
-    {
-        color = default;
-        if (text.Length is not (7 or 9) || text[0] != '#')
-            return false;
-        if (!uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var packed))
-            return false;
-        if (text.Length == 7)
-            packed = (packed << 8) | 0xFF;
-        color = new Color(((packed >> 24) & 0xFF) / 255f, ((packed >> 16) & 0xFF) / 255f, ((packed >> 8) & 0xFF) / 255f, (packed & 0xFF) / 255f);
-        return true;
     }
 
     private Array ReadArray(JsonElement e, Type elementType, string path, RangeAttribute? range)
@@ -343,10 +330,4 @@ internal sealed class ContentValueReader(string fileName, ContentRegistry regist
         : type == typeof(ushort) ? (ushort.MinValue, ushort.MaxValue)
         : type == typeof(uint) ? (uint.MinValue, uint.MaxValue)
         : (long.MinValue, long.MaxValue);
-
-    internal static Quaternion EulerDegrees(Vector3 degrees)
-    {
-        const float toRadians = MathF.PI / 180f;
-        return Quaternion.CreateFromYawPitchRoll(degrees.Y * toRadians, degrees.X * toRadians, degrees.Z * toRadians);
-    }
 }

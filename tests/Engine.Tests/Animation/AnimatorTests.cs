@@ -153,6 +153,8 @@ public class AnimatorTests
         world.Step(40, Dt);
         animator.SetFloat("pace", -2);
         world.Step(40, Dt);
+        animator.Play("Run", 0f);
+        world.Step(40, Dt);
 
         Assert.Empty(animator.GetComponent<EventCounter>()!.Times);
         Assert.Equal(0f, animator.NormalizedTime);

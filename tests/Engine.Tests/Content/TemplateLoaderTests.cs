@@ -140,13 +140,38 @@ public class TemplateLoaderTests
         var root = TemplateLoader.Load("wall.json", """
             { "name": "Wall", "components": [
                 { "type": "MeshRenderer", "Mesh": "box", "SharedMaterial": { "asset": "red" }, "CastShadows": false },
-                { "type": "ParticleSystem", "BurstCount": 4, "StartColor": "#00ff00" } ] }
-            """, registry);
+                { "type": "ParticleSystem", "BurstCount": 4, "StartColor": "#00ff00" },
+                { "type": "Rigidbody", "Mass": 2, "IsKinematic": true, "Constraints": "FreezeRotationX, FreezeRotationZ" },
+                { "type": "BoxCollider", "Size": [1, 2, 3], "IsTrigger": true },
+                { "type": "Animator", "Controller": { "asset": "humanoid" } } ] }
+            """, registry.AddAsset("humanoid", HumanoidAnimations.Controller));
 
         var renderer = root.GetComponent<MeshRenderer>()!;
         Assert.Same(registry.GetAsset<Material>("red"), renderer.SharedMaterial);
         Assert.False(renderer.CastShadows);
         Assert.Equal(4, root.GetComponent<ParticleSystem>()!.BurstCount);
+        var body = root.GetComponent<Rigidbody>()!;
+        Assert.Equal((2f, true, RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ), (body.Mass, body.IsKinematic, body.Constraints));
+        var box = root.GetComponent<BoxCollider>()!;
+        Assert.Equal((new Vector3(1, 2, 3), true), (box.Size, box.IsTrigger));
+        Assert.Same(HumanoidAnimations.Controller, root.GetComponent<Animator>()!.Controller);
+    }
+
+    [Fact]
+    public void A_file_whose_root_copies_a_template_gives_a_new_template_root()
+    {
+        var registry = ContentFixtures.Registry();
+        registry.AddTemplate("enemy", TemplateLoader.Load("enemy.json", Enemy, registry));
+
+        var boss = TemplateLoader.Load("boss.json", """
+            { "template": "enemy", "name": "Boss", "scale": [2, 2, 2], "components": [ { "type": "Shooter", "_shots": 5 } ] }
+            """, registry);
+
+        Assert.True(boss.IsTemplate);
+        Assert.NotSame(registry.GetTemplate("enemy"), boss);
+        Assert.Equal(("Boss", 5, 2f), (boss.Name, boss.GetComponent<Shooter>()!.Shots, boss.GetComponent<Shooter>()!.Speed));
+        Assert.Same(boss.Transform.Find("Gun")!.GameObject, boss.GetComponent<Shooter>()!.Gun);
+        Assert.Equal(1, registry.GetTemplate("enemy").GetComponent<Shooter>()!.Shots);
     }
 
     [Theory]
