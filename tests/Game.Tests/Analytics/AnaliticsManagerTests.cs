@@ -83,13 +83,12 @@ public sealed class AnaliticsManagerTests
     }
 
     [Theory]
-    [InlineData(0, 1)]
-    [InlineData(30, 5)]
-    public void QuitBeforeAnyLevelStartedStillReportsALeave(int framesBeforeQuit, int shownLevel)
+    [InlineData(false, 1)]
+    [InlineData(true, 5)]
+    public void QuitBeforeAnyLevelStartedStillReportsALeave(bool firstFrame, int shownLevel)
     {
         // Before the first frame the saved level is not loaded yet; after it, level 5 waits for its start.
-        using var game = new GameHarness(savedLevel: 4);
-        game.Step(framesBeforeQuit);
+        using var game = new GameHarness(savedLevel: 4, runFirstFrame: firstFrame);
 
         game.Quit();
 

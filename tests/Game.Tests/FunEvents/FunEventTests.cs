@@ -10,13 +10,13 @@ public sealed class FunEventTests
     public static TheoryData<string, string, string, float, float> Timelines() => new()
     {
         // level, zone, hero state, animations start (s after entry), hero released (s after entry)
-        { FunEventStage.PizzaAndHat, "PizzaZone", "Event_event_pizza", 4f / 3f, 7f / 3f },
-        { FunEventStage.PizzaAndHat, "HatZone", "Event_event_hat", 4f / 3f, 7f / 3f },
-        { FunEventStage.RocketAndPants, "RocketZone", "Event_event_rocket", 5f / 3f, 8f / 3f },
-        { FunEventStage.RocketAndPants, "PantsZone", "Event_event_pants", 4f / 3f, 7f / 3f },
-        { FunEventStage.MoustacheAndGun, "MustageZone", "Event_event_mustage", 4f / 3f, 7f / 3f },
+        { FunEventStage.PizzaAndHat, "PizzaZone", HumanoidAnimations.Eat, 4f / 3f, 7f / 3f },
+        { FunEventStage.PizzaAndHat, "HatZone", HumanoidAnimations.HatTip, 4f / 3f, 7f / 3f },
+        { FunEventStage.RocketAndPants, "RocketZone", HumanoidAnimations.RocketRide, 5f / 3f, 8f / 3f },
+        { FunEventStage.RocketAndPants, "PantsZone", HumanoidAnimations.PantsDrop, 4f / 3f, 7f / 3f },
+        { FunEventStage.MoustacheAndGun, "MustageZone", HumanoidAnimations.Moustache, 4f / 3f, 7f / 3f },
         // The gun event borrows the moustache event's hero animation.
-        { FunEventStage.MoustacheAndGun, "GunZone", "Event_event_mustage", 4f / 3f, 7f / 3f },
+        { FunEventStage.MoustacheAndGun, "GunZone", HumanoidAnimations.Moustache, 4f / 3f, 7f / 3f },
     };
 
     [Theory]
@@ -298,7 +298,7 @@ public sealed class FunEventTests
                 Assert.Contains(character, level.GetCharacters);
                 Assert.NotEqual(CharacterType.player, character.GetCharacterType);
                 Assert.True(zone.GetEventObjectAnimator is not null, $"{where}: no prop");
-                Assert.True(zone.GetEventObjectAnimator.Controller?.HasState(PropAnimations.EventState) == true, $"{where}: prop cannot play its state");
+                Assert.True(zone.GetEventObjectAnimator.Controller?.HasState(PropAnimations.Default) == true, $"{where}: prop cannot play its state");
                 var action = character.GetCharacterActionType;
                 Assert.InRange(action, CharacterActionType.event_pizza, CharacterActionType.event_gun);
                 Assert.True(action != CharacterActionType.event_rocket || zone.GetParticleSystem is not null, $"{where}: rocket without flame");
