@@ -4,7 +4,8 @@ namespace Slowfire.Game.Tests.Combat;
 
 /// <summary>
 /// The chains-and-balls level keeps its hostages safe where they stand. A hero who walks round behind the one
-/// beside the hanging ball and shoves it under the ball gets it crushed when the ball drops, and the level is lost.
+/// beside the hanging ball and shoves it under the ball, into its shooter's line, gets it killed when time returns,
+/// and the level is lost.
 /// </summary>
 public sealed class CarelessPathTests
 {
