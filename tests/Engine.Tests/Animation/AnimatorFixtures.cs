@@ -20,6 +20,20 @@ public sealed class EventEcho : Behaviour
     public void Fire() => Calls++;
 }
 
+/// <summary>Reacts to an event by changing the animator that raised it.</summary>
+public sealed class EventMeddler : Behaviour
+{
+    public Action<Animator>? OnFire;
+
+    public int Calls { get; private set; }
+
+    public void Fire()
+    {
+        Calls++;
+        OnFire?.Invoke(GetComponent<Animator>()!);
+    }
+}
+
 internal static class AnimatorFixtures
 {
     public static readonly AnimationClip Loop = new AnimationClipBuilder("loop", 1f, loop: true)
