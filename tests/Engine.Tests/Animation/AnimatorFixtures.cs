@@ -5,11 +5,7 @@ public sealed class EventCounter : Behaviour
 {
     public List<float> Times { get; } = [];
 
-    public int Other { get; private set; }
-
     private void Fire() => Times.Add(Slowfire.Engine.Time.Now);
-
-    private void Other2() => Other++;
 }
 
 /// <summary>A second behaviour with the same event method, to check every behaviour hears it.</summary>
