@@ -59,8 +59,6 @@ public sealed class PhysicsWorld
     /// <summary>Length of the last fixed step, seconds; drag is converted with it.</summary>
     internal float StepSeconds { get; private set; } = 0.02f;
 
-    internal Jitter2.World Jitter => jitter;
-
     internal double Now => world.Time.NowPrecise;
 
     /// <summary>Advances the simulation by <paramref name="dt"/> seconds.</summary>

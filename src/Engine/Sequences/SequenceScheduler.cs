@@ -34,7 +34,8 @@ internal sealed class SequenceScheduler
             }
         }
         if (due.Count == 0) return;
-        due.Sort(DueOrder.Instance);
+        // A cached Comparison: sorting through an IComparer wraps it in a new delegate each call.
+        if (due.Count > 1) due.Sort(ByDue);
         foreach (var e in due)
         {
             try
@@ -51,10 +52,6 @@ internal sealed class SequenceScheduler
 
     private readonly record struct Entry(double DueAt, long Order, int Frame, Action Continuation);
 
-    private sealed class DueOrder : IComparer<Entry>
-    {
-        public static readonly DueOrder Instance = new();
-
-        public int Compare(Entry a, Entry b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Order.CompareTo(b.Order);
-    }
+    private static readonly Comparison<Entry> ByDue =
+        static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Order.CompareTo(b.Order);
 }

@@ -77,4 +77,32 @@ public sealed class PlacementTests
 
         Assert.Equal(0.5f * scale, ball.Transform.Position.Y, 0.02f);
     }
+
+    [Theory]
+    [InlineData(0, 0.3f, 2f, 0.3f)]
+    [InlineData(1, 0.3f, 2f, 1f)]
+    [InlineData(2, 0.3f, 2f, 0.3f)]
+    [InlineData(1, 0.5f, 0.6f, 0.5f)]
+    public void CapsuleLiesAlongItsDirection(int direction, float radius, float height, float restingY)
+    {
+        using var t = new TestWorld();
+        PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var go = new GameObject("capsule");
+        go.Transform.Position = new Vector3(0f, 3f, 0f);
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Direction = direction;
+        capsule.Radius = radius;
+        capsule.Height = height;
+        go.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeRotation;
+
+        t.StepSeconds(3f);
+        Assert.Equal(restingY, go.Transform.Position.Y, 0.02f);
+
+        // The long axis reaches out to half the height along the direction.
+        var axis = direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
+        var side = direction == 1 ? Vector3.UnitX : Vector3.UnitY;
+        var from = go.Transform.Position + axis * 5f + side * 0.01f;
+        Assert.True(Physics.Raycast(from, -axis, out var hit, 10f));
+        Assert.Equal(5f - MathF.Max(height / 2f, radius), hit.Distance, 0.01f);
+    }
 }
