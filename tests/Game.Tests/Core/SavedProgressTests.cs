@@ -19,6 +19,29 @@ public sealed class SavedProgressTests
     }
 
     [Theory]
+    [InlineData("{ \"lvl\": ")]
+    [InlineData("not json at all")]
+    [InlineData("{ \"ints\": { \"lvl\": \"seven\" } }")]
+    public void A_corrupt_settings_file_starts_at_the_first_level_and_is_kept_aside(string text)
+    {
+        var folder = GameHarness.NewDataDirectory();
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), text);
+            using var game = new GameHarness(dataDirectory: folder, levels: LevelFixtures.Empty(3));
+
+            Assert.Equal(0, game.Levels.GetCurrentLevelIndex);
+            Assert.Equal(0, game.SavedLevelOnDisk());
+            Assert.Empty(game.Errors);
+            Assert.True(File.Exists(Path.Combine(folder, SettingsStore.CorruptFileName)));
+        }
+        finally
+        {
+            GameHarness.DeleteDataDirectory(folder);
+        }
+    }
+
+    [Theory]
     [InlineData(27)]
     [InlineData(3)]
     public void A_saved_number_past_the_template_list_is_kept_whole(int saved)
