@@ -1,16 +1,14 @@
-using Raylib_cs;
+using Slowfire.Desktop.App;
+using Slowfire.Desktop.Demo;
 using Slowfire.Engine;
 
-var world = new World();
-Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-Raylib.InitWindow(540, 960, "Slowfire");
-Raylib.SetTargetFPS(120);
-while (!Raylib.WindowShouldClose())
+if (!DisplayCheck.HasDisplay())
 {
-    world.Step(Math.Min(Raylib.GetFrameTime(), 0.1f));
-    Raylib.BeginDrawing();
-    Raylib.ClearBackground(new Raylib_cs.Color(250, 214, 165, 255));
-    Raylib.EndDrawing();
+    Console.Error.WriteLine("Slowfire needs a display: DISPLAY is not set.");
+    return 1;
 }
-Raylib.CloseWindow();
+var world = new World();
+DemoScene.Build(world);
+using var host = new DesktopHost(world);
+host.Run();
+return 0;

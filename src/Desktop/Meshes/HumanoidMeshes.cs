@@ -1,0 +1,72 @@
+using System.Numerics;
+using Slowfire.Engine;
+
+namespace Slowfire.Desktop.Meshes;
+
+/// <summary>
+/// The chunky figure of the engine's humanoid rig: one mesh per joint, built in that joint's own space from the
+/// rig's limb lengths, a little fatter than the rig's radii so it reads from a high camera.
+/// </summary>
+internal sealed class HumanoidMeshes
+{
+    private const float Chunk = 1.3f;
+    private static readonly Vector4 Eye = new(0.08f, 0.08f, 0.1f, 0f);
+    private static readonly Vector4 Skin = new(1f, 0.84f, 0.7f, 0f);
+    private static readonly Vector4 Shoe = new(0.3f, 0.3f, 0.34f, 0f);
+
+    public HumanoidMeshes(MeshLibrary library, MeshBuilder b)
+    {
+        var joints = HumanoidRig.Joints;
+        Meshes = new int[joints.Count];
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var joint = joints[i];
+            Meshes[i] = library.Add("part." + joint.Name, b, builder => BuildPart(builder, joint));
+        }
+    }
+
+    /// <summary>Mesh id per rig joint, in the rig's order.</summary>
+    public int[] Meshes { get; }
+
+    private static void BuildPart(MeshBuilder b, HumanoidJoint joint)
+    {
+        float radius = joint.Radius * Chunk;
+        var mid = joint.Direction * (joint.Length * 0.5f);
+        var along = Matrix4x4.CreateTranslation(mid);
+        switch (joint.Name)
+        {
+            case HumanoidRig.Hips:
+                b.Capsule(Matrix4x4.CreateScale(1.35f, 1f, 0.9f) * along, radius, joint.Length + radius * 2, 3, 12);
+                break;
+            case HumanoidRig.Spine:
+                b.Capsule(Matrix4x4.CreateScale(1.2f, 1f, 0.85f) * along, radius, joint.Length + radius * 0.6f, 3, 12);
+                b.Tint = new Vector4(0.72f, 0.72f, 0.72f, 1f);
+                b.Box(new Vector3(0, 0.02f, 0), new Vector3(radius * 2.5f, 0.07f, radius * 1.8f));
+                break;
+            case HumanoidRig.Head:
+                float head = joint.Length * 0.8f;
+                var centre = joint.Direction * (joint.Length * 0.55f);
+                b.Tint = Skin;
+                b.Sphere(centre, head, 8, 14);
+                b.Tint = Eye;
+                b.Sphere(centre + new Vector3(-0.085f, 0.03f, head * 0.88f), 0.04f, 4, 6);
+                b.Sphere(centre + new Vector3(0.085f, 0.03f, head * 0.88f), 0.04f, 4, 6);
+                b.Tint = Vector4.One;
+                b.Capsule(Matrix4x4.CreateScale(1.04f, 0.42f, 1.04f) * Matrix4x4.CreateTranslation(centre + new Vector3(0, head * 0.55f, -0.02f)), head, head * 2f, 3, 12);
+                break;
+            case HumanoidRig.ForearmLeft or HumanoidRig.ForearmRight:
+                b.Capsule(along, radius, joint.Length, 3, 8);
+                b.Tint = Skin;
+                b.Sphere(joint.Direction * joint.Length, radius * 1.25f, 5, 8);
+                break;
+            case HumanoidRig.ShinLeft or HumanoidRig.ShinRight:
+                b.Capsule(along, radius, joint.Length, 3, 8);
+                b.Tint = Shoe;
+                b.Box(joint.Direction * (joint.Length - 0.02f) + new Vector3(0, 0, 0.05f), new Vector3(radius * 2.1f, 0.1f, radius * 3.4f));
+                break;
+            default:
+                b.Capsule(along, radius, joint.Length + radius, 3, 8);
+                break;
+        }
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Raylib_cs;
+using Slowfire.Desktop.Meshes;
+using Slowfire.Desktop.Ui;
+using static Raylib_cs.Raylib;
+
+namespace Slowfire.Desktop.Rendering;
+
+/// <summary>
+/// Turns a gathered <see cref="RenderFrame"/> into pixels: sun shadows, toon-shaded meshes with outlines,
+/// instanced bullets, glowing trails and particles, world-space UI, the post pass, then the overlay UI.
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private const float OutlineWidth = 0.035f;
+    private static readonly Vector4 OutlineColor = new(0.1f, 0.09f, 0.16f, 1f);
+
+    private readonly ToonShader toon;
+    private readonly ToonShader toonInstanced;
+    private readonly Material depthMaterial;
+    private readonly Material outlineMaterial;
+    private readonly int outlineWidthLoc;
+    private readonly ShadowMap shadows;
+    private readonly PostPass post;
+    private readonly GlowPainter glow;
+    private readonly UiPainter ui;
+    private readonly int bulletMesh;
+
+    public FrameRenderer(MeshLibrary meshes, FontBook fonts, int width, int height)
+    {
+        Meshes = meshes;
+        toon = new ToonShader(instanced: false);
+        toonInstanced = new ToonShader(instanced: true);
+        depthMaterial = LoadMaterialDefault();
+        depthMaterial.Shader = ShaderLoader.Load("depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        outlineMaterial = LoadMaterialDefault();
+        outlineMaterial.Shader = ShaderLoader.Load("outline", ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
+        outlineWidthLoc = GetShaderLocation(outlineMaterial.Shader, "outlineWidth");
+        unsafe
+        {
+            outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = UiPainter.ToRaylib(OutlineColor);
+        }
+        shadows = new ShadowMap(2048);
+        post = new PostPass(width, height);
+        glow = new GlowPainter();
+        ui = new UiPainter(fonts);
+        bulletMesh = meshes.Find(MeshNames.Bullet);
+    }
+
+    public MeshLibrary Meshes { get; }
+
+    /// <summary>Direction the sunlight travels, in game space: from above, behind-left of the usual camera.</summary>
+    public static Vector3 SunDirection { get; } = Vector3.Normalize(new Vector3(0.45f, -1f, 0.35f));
+
+    /// <summary>Draws one whole frame to the window, from BeginDrawing to EndDrawing.</summary>
+    public void Draw(RenderFrame frame, float blurKeep, float flash)
+    {
+        int width = Math.Max(1, GetScreenWidth());
+        int height = Math.Max(1, GetScreenHeight());
+        post.Resize(width, height);
+        var light = GlSpace.Point(SunDirection);
+        ref var view = ref frame.View;
+
+        shadows.Begin(view.Focus, light);
+        DrawShadowCasters(frame);
+        shadows.End();
+
+        post.BeginScene();
+        ClearBackground(UiPainter.ToRaylib(view.ClearColor));
+        var camera = new Camera3D(view.Eye, view.Target, view.Up, view.FieldOfView, CameraProjection.Perspective);
+        BeginMode3D(camera);
+        toon.SetFrame(light, view.Eye, shadows);
+        DrawSolids(frame);
+        DrawOutlines(frame);
+        DrawBullets(frame, light, view.Eye);
+        DrawGlow(frame, view);
+        EndMode3D();
+        ui.Paint(frame.SceneUi);
+        post.EndScene();
+
+        BeginDrawing();
+        ClearBackground(Raylib_cs.Color.Black);
+        post.Present(blurKeep, frame.Slow, flash);
+        ui.Paint(frame.OverlayUi);
+        EndDrawing();
+    }
+
+    private void DrawShadowCasters(RenderFrame frame)
+    {
+        var draws = frame.Meshes.AsSpan();
+        for (int i = 0; i < draws.Length; i++)
+        {
+            ref var d = ref draws[i];
+            if (d.CastShadow)
+                DrawMesh(Meshes[d.Mesh], depthMaterial, d.Model);
+        }
+    }
+
+    private void DrawSolids(RenderFrame frame)
+    {
+        var draws = frame.Meshes.AsSpan();
+        for (int i = 0; i < draws.Length; i++)
+        {
+            ref var d = ref draws[i];
+            toon.SetSurface(d.Highlight, d.Shade, d.Emission, d.Rim);
+            DrawMesh(Meshes[d.Mesh], toon.Material, d.Model);
+        }
+    }
+
+    private void DrawOutlines(RenderFrame frame)
+    {
+        var draws = frame.Meshes.AsSpan();
+        Rlgl.SetCullFace(0);
+        for (int i = 0; i < draws.Length; i++)
+        {
+            ref var d = ref draws[i];
+            if (!d.Outline)
+                continue;
+            SetShaderValue(outlineMaterial.Shader, outlineWidthLoc, OutlineWidth / MathF.Max(0.05f, ScaleOf(d.Model)), ShaderUniformDataType.Float);
+            DrawMesh(Meshes[d.Mesh], outlineMaterial, d.Model);
+        }
+        Rlgl.SetCullFace(1);
+    }
+
+    private void DrawBullets(RenderFrame frame, Vector3 light, Vector3 eye)
+    {
+        if (frame.Bullets.Count == 0)
+            return;
+        toonInstanced.SetFrame(light, eye, null);
+        var c = frame.BulletColor;
+        toonInstanced.SetSurface(c, c * 0.8f, c * 0.3f, 0f);
+        unsafe
+        {
+            fixed (Matrix4x4* xf = frame.Bullets.Items)
+                DrawMeshInstanced(Meshes[bulletMesh], toonInstanced.Material, xf, frame.Bullets.Count);
+        }
+    }
+
+    private void DrawGlow(RenderFrame frame, in ViewSetup view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var forward = Vector3.Normalize(view.Target - view.Eye);
+        var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
+        var up = Vector3.Cross(right, forward);
+        BeginBlendMode(BlendMode.Alpha);
+        glow.Trails(frame, view.Eye, 2.2f, 0.9f);
+        Rlgl.DrawRenderBatchActive();
+        BeginBlendMode(BlendMode.Additive);
+        glow.Trails(frame, view.Eye, 0.7f, 0.8f);
+        glow.Sprites(frame, right, up);
+        Rlgl.DrawRenderBatchActive();
+        EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // Outlines are pushed out in mesh space; dividing by the scale keeps them about the same width in the world.
+    private static float ScaleOf(in Matrix4x4 raylibModel) =>
+        MathF.Sqrt(raylibModel.M11 * raylibModel.M11 + raylibModel.M21 * raylibModel.M21 + raylibModel.M31 * raylibModel.M31);
+
+    public void Dispose()
+    {
+        toon.Dispose();
+        toonInstanced.Dispose();
+        UnloadMaterial(depthMaterial);
+        UnloadMaterial(outlineMaterial);
+        shadows.Dispose();
+        post.Dispose();
+        glow.Dispose();
+    }
+}

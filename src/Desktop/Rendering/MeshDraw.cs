@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Slowfire.Desktop.Rendering;
+
+/// <summary>One mesh to draw this frame, already in GL space.</summary>
+internal struct MeshDraw
+{
+    public int Mesh;
+    public Matrix4x4 Model;
+    public Vector4 Highlight;
+    public Vector4 Shade;
+    public Vector4 Emission;
+
+    /// <summary>0..1: how much the silhouette edge darkens.</summary>
+    public float Rim;
+
+    public bool CastShadow;
+    public bool Outline;
+}

@@ -1,0 +1,153 @@
+namespace Slowfire.Desktop.Rendering;
+
+/// <summary>GLSL of every pass. Light directions are the way the light travels, in GL space.</summary>
+internal static class ShaderSources
+{
+    private const string ToonVertexBody = """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        out vec3 fragNormal;
+        out vec4 fragTint;
+        out vec4 fragLight;
+        out vec3 fragWorld;
+        void main()
+        {
+        #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragWorld = world.xyz;
+            fragTint = vertexColor;
+            // Offsetting along the normal keeps lit faces from shadowing themselves.
+            fragLight = lightVP * vec4(world.xyz + fragNormal * 0.06, 1.0);
+        }
+        """;
+
+    public const string ToonVertex = "#version 330\n" + ToonVertexBody;
+
+    public const string ToonVertexInstanced = "#version 330\n#define INSTANCED\nin mat4 instanceTransform;\n" + ToonVertexBody;
+
+    public const string ToonFragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragTint;
+        in vec4 fragLight;
+        in vec3 fragWorld;
+        uniform vec4 colHighlight;
+        uniform vec4 colShade;
+        uniform vec4 emission;
+        uniform vec3 lightDir;
+        uniform vec3 viewPos;
+        uniform float rimStrength;
+        uniform float shadowTexel;
+        uniform float shadowOn;
+        uniform sampler2D shadowMap;
+        out vec4 finalColor;
+
+        float litByShadow()
+        {
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (shadowOn < 0.5 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+                return 1.0;
+            float sum = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    sum += (p.z - 0.0015 > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
+            return sum / 9.0;
+        }
+
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            float facing = dot(n, -lightDir);
+            float lit = smoothstep(-0.03, 0.12, facing) * litByShadow();
+            vec3 tone = mix(colShade.rgb, colHighlight.rgb, lit);
+            vec3 own = fragTint.rgb * mix(0.6, 1.0, lit);
+            vec3 color = mix(own, tone * fragTint.rgb, fragTint.a);
+            vec3 toEye = normalize(viewPos - fragWorld);
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+            color = mix(color, color * 0.3, rim * rimStrength);
+            finalColor = vec4(color + emission.rgb, 1.0);
+        }
+        """;
+
+    /// <summary>Depth only; the colour written to the shadow target is never read.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>Inverted hull: the back faces pushed out along the normals, in one dark colour.</summary>
+    public const string OutlineVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform float outlineWidth;
+        void main() { gl_Position = mvp * vec4(vertexPosition + normalize(vertexNormal) * outlineWidth, 1.0); }
+        """;
+
+    public const string OutlineFragment = """
+        #version 330
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(colDiffuse.rgb, 1.0); }
+        """;
+
+    /// <summary>Motion blur by blending the new frame into the previous blended one.</summary>
+    public const string BlendFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D previousFrame;
+        uniform float keep;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 now = texture(texture0, fragTexCoord).rgb;
+            vec3 before = texture(previousFrame, fragTexCoord).rgb;
+            finalColor = vec4(mix(now, before, keep), 1.0);
+        }
+        """;
+
+    /// <summary>Final grade: a cool shift and a vignette while time is slow, a flash when it returns.</summary>
+    public const string GradeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform float slow;
+        uniform float flash;
+        uniform float aspect;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+            float luma = dot(c, vec3(0.299, 0.587, 0.114));
+            vec3 cool = mix(vec3(luma), c, 0.7) * vec3(0.9, 0.97, 1.12);
+            c = mix(c, cool, slow * 0.55);
+            vec2 d = (fragTexCoord - 0.5) * vec2(aspect, 1.0);
+            float v = smoothstep(0.3, 0.75, length(d));
+            c *= 1.0 - v * (0.12 + 0.38 * slow);
+            c = mix(c, vec3(1.0), flash * 0.45);
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Slowfire.Desktop.Rendering;
+
+/// <summary>The two-tone toon shader (plain or instanced) with its uniform locations.</summary>
+internal sealed unsafe class ToonShader : IDisposable
+{
+    private const int ShadowSlot = 10;
+    private readonly int highlight, shade, emission, lightDir, viewPos, rim, shadowTexel, shadowOn, shadowMap, lightVp;
+
+    public ToonShader(bool instanced)
+    {
+        Shader = ShaderLoader.Load(instanced ? "instanced toon" : "toon",
+            instanced ? ShaderSources.ToonVertexInstanced : ShaderSources.ToonVertex, ShaderSources.ToonFragment);
+        if (instanced)
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
+        highlight = GetShaderLocation(Shader, "colHighlight");
+        shade = GetShaderLocation(Shader, "colShade");
+        emission = GetShaderLocation(Shader, "emission");
+        lightDir = GetShaderLocation(Shader, "lightDir");
+        viewPos = GetShaderLocation(Shader, "viewPos");
+        rim = GetShaderLocation(Shader, "rimStrength");
+        shadowTexel = GetShaderLocation(Shader, "shadowTexel");
+        shadowOn = GetShaderLocation(Shader, "shadowOn");
+        shadowMap = GetShaderLocation(Shader, "shadowMap");
+        lightVp = GetShaderLocation(Shader, "lightVP");
+        var material = LoadMaterialDefault();
+        material.Shader = Shader;
+        Material = material;
+    }
+
+    public Shader Shader { get; }
+
+    public Material Material { get; }
+
+    /// <summary>Per-frame values: the sun, the eye and the shadow map (bound to its own texture slot).</summary>
+    public void SetFrame(Vector3 light, Vector3 eye, ShadowMap? shadows)
+    {
+        SetShaderValue(Shader, lightDir, light, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, shadowOn, shadows is { IsComplete: true } ? 1f : 0f, ShaderUniformDataType.Float);
+        if (shadows is not { IsComplete: true })
+            return;
+        SetShaderValue(Shader, shadowTexel, 1f / shadows.Size, ShaderUniformDataType.Float);
+        SetShaderValueMatrix(Shader, lightVp, shadows.LightViewProjection);
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.EnableTexture(shadows.DepthTextureId);
+        SetShaderValue(Shader, shadowMap, ShadowSlot, ShaderUniformDataType.Int);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    public void SetSurface(Vector4 lit, Vector4 dark, Vector4 glow, float rimStrength)
+    {
+        SetShaderValue(Shader, highlight, lit, ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, shade, dark, ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, emission, glow, ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, rim, rimStrength, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose() => UnloadMaterial(Material);
+}

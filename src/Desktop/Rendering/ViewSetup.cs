@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Slowfire.Desktop.Rendering;
+
+/// <summary>The camera of a frame in GL space.</summary>
+internal struct ViewSetup
+{
+    public Vector3 Eye;
+    public Vector3 Target;
+    public Vector3 Up;
+    public float FieldOfView;
+    public Vector4 ClearColor;
+
+    /// <summary>The point on the ground the camera looks at; shadows are fitted around it.</summary>
+    public Vector3 Focus;
+}

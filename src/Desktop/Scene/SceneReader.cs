@@ -1,0 +1,248 @@
+using System.Numerics;
+using Slowfire.Desktop.Meshes;
+using Slowfire.Desktop.Rendering;
+using Slowfire.Desktop.Ui;
+using Slowfire.Engine;
+
+namespace Slowfire.Desktop.Scene;
+
+/// <summary>
+/// Walks a world's active objects once per frame and fills a <see cref="RenderFrame"/>: meshes, posed figures,
+/// bullets, trails, particles, the main camera and the motion-blur setting. Allocation-free in steady state.
+/// </summary>
+internal sealed class SceneReader
+{
+    public const string BulletTag = "Bullet";
+
+    private static readonly Vector4 DefaultSky = new(0.55f, 0.75f, 0.92f, 1f);
+
+    private readonly MeshLibrary meshes;
+    private readonly HumanoidDrawer humanoids;
+    private readonly UiReader ui = new();
+    private readonly Dictionary<Transform, BulletTrack> bullets = new();
+    private readonly Stack<BulletTrack> spareTracks = new();
+    private readonly List<Transform> forgotten = new();
+    private readonly int padMesh;
+    private int frameNumber;
+    private bool cameraFound;
+    private bool bulletColorSet;
+
+    public SceneReader(MeshLibrary meshes)
+    {
+        this.meshes = meshes;
+        humanoids = new HumanoidDrawer(meshes.HumanoidParts);
+        padMesh = meshes.Find(MeshNames.Pad);
+    }
+
+    /// <summary>Bullets seen in the last frame read.</summary>
+    public int BulletCount { get; private set; }
+
+    /// <summary>Live particles seen in the last frame read.</summary>
+    public int ParticleCount { get; private set; }
+
+    /// <summary>Bullets seen before that turned sharply since the frame before: bounces.</summary>
+    public int Ricochets { get; private set; }
+
+    /// <summary>Bullets not seen in the frame before.</summary>
+    public int NewBullets { get; private set; }
+
+    /// <summary>Fills <paramref name="frame"/> from <paramref name="world"/>.</summary>
+    public void Read(World world, RenderFrame frame)
+    {
+        ui.BeginFrame();
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(frame);
+        using var scope = world.Enter();
+        frame.Clear();
+        frameNumber++;
+        cameraFound = false;
+        bulletColorSet = false;
+        BulletCount = 0;
+        ParticleCount = 0;
+        Ricochets = 0;
+        NewBullets = 0;
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            Walk(roots[i].Transform, Matrix4x4.Identity, frame);
+        if (!cameraFound)
+            DefaultView(frame);
+        ui.EndFrame(frame, world.Screen.Width, world.Screen.Height);
+        ForgetVanished();
+    }
+
+    private void Walk(Transform t, in Matrix4x4 parentWorld, RenderFrame frame)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf)
+            return;
+        var world = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation)
+                    * Matrix4x4.CreateTranslation(t.LocalPosition) * parentWorld;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer { Enabled: true } renderer:
+                    AddRenderer(renderer, go, t, world, frame);
+                    break;
+                case TrailRenderer { Enabled: true } trail:
+                    AddTrail(trail, world.Translation, frame);
+                    break;
+                case ParticleSystem { Enabled: true } particles:
+                    AddParticles(particles, frame);
+                    break;
+                case Camera { Enabled: true } camera when !cameraFound && go.CompareTag(Camera.MainCameraTag):
+                    SetView(camera, world, frame);
+                    break;
+                case MotionBlur { Enabled: true } blur:
+                    frame.MotionScale = blur.MotionScale;
+                    break;
+                case Canvas { Enabled: true } canvas:
+                    // The canvas's subtree is UI; the UI reader walks it once the camera is known.
+                    ui.Collect(canvas, world);
+                    return;
+            }
+        }
+        for (int c = 0; c < t.ChildCount; c++)
+            Walk(t.GetChild(c), world, frame);
+    }
+
+    private void AddRenderer(MeshRenderer renderer, GameObject go, Transform t, in Matrix4x4 world, RenderFrame frame)
+    {
+        Palette.ToonPair(renderer.SharedMaterial, out var highlight, out var shade);
+        if (go.CompareTag(BulletTag))
+        {
+            frame.Bullets.Add(GlSpace.Model(world));
+            if (!bulletColorSet)
+            {
+                frame.BulletColor = highlight;
+                bulletColorSet = true;
+            }
+            ref var halo = ref frame.Sprites.Add();
+            halo.Position = GlSpace.Point(world.Translation);
+            halo.Size = MathF.Max(0.4f, ScaleOf(world) * 3.2f);
+            halo.Color = highlight with { W = 0.35f };
+            BulletCount++;
+            TrackBullet(t, Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, world)));
+            return;
+        }
+        if (string.Equals(renderer.Mesh, MeshNames.Character, StringComparison.OrdinalIgnoreCase))
+        {
+            humanoids.Add(frame, world, go.GetComponent<Animator>(), highlight, shade, renderer.CastShadows);
+            return;
+        }
+        int mesh = meshes.Find(renderer.Mesh);
+        ref var d = ref frame.Meshes.Add();
+        d.Mesh = mesh;
+        d.Model = GlSpace.Model(PropPose(go, world));
+        d.Highlight = highlight;
+        d.Shade = shade;
+        d.Emission = mesh == padMesh ? highlight * 0.25f : Vector4.Zero;
+        d.Rim = 0f;
+        d.CastShadow = renderer.CastShadows;
+        d.Outline = false;
+    }
+
+    // Props carry an animator moving one "root" joint (a pop and a turn) on top of their transform.
+    private static Matrix4x4 PropPose(GameObject go, in Matrix4x4 world)
+    {
+        var animator = go.GetComponent<Animator>();
+        if (animator is null)
+            return world;
+        var pose = animator.SampleJoint(PropAnimations.RootJoint);
+        return Matrix4x4.CreateFromQuaternion(pose.Rotation) * Matrix4x4.CreateTranslation(pose.Offset) * world;
+    }
+
+    private void TrackBullet(Transform t, Vector3 forward)
+    {
+        if (!bullets.TryGetValue(t, out var track))
+        {
+            track = spareTracks.Count > 0 ? spareTracks.Pop() : new BulletTrack();
+            track.Forward = forward;
+            bullets[t] = track;
+            NewBullets++;
+        }
+        else if (Vector3.Dot(track.Forward, forward) < 0.8f)
+        {
+            Ricochets++;
+        }
+        track.Forward = forward;
+        track.SeenFrame = frameNumber;
+    }
+
+    private static void AddTrail(TrailRenderer trail, Vector3 head, RenderFrame frame)
+    {
+        int count = trail.PointCount;
+        if (count == 0)
+            return;
+        ref var strip = ref frame.Trails.Add();
+        strip.First = frame.TrailPoints.Count;
+        strip.Width = trail.Width;
+        strip.Color = Palette.ToVector(trail.Color);
+        for (int i = 0; i < count; i++)
+            frame.TrailPoints.Add(GlSpace.Point(trail.GetPoint(i).Position));
+        frame.TrailPoints.Add(GlSpace.Point(head));
+        strip.Count = count + 1;
+    }
+
+    private void AddParticles(ParticleSystem system, RenderFrame frame)
+    {
+        var particles = system.Particles;
+        ParticleCount += particles.Length;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            ref var s = ref frame.Sprites.Add();
+            s.Position = GlSpace.Point(p.Position);
+            float life = 1f - p.NormalizedAge;
+            s.Size = p.Size * (0.6f + 0.4f * life);
+            s.Color = Palette.ToVector(p.Color) with { W = p.Color.A * life };
+        }
+    }
+
+    private void SetView(Camera camera, in Matrix4x4 world, RenderFrame frame)
+    {
+        cameraFound = true;
+        var eye = world.Translation;
+        var forward = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, world));
+        var up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, world));
+        SetView(frame, eye, forward, up, camera.FieldOfView, Palette.ToVector(camera.ClearColor));
+    }
+
+    private static void SetView(RenderFrame frame, Vector3 eye, Vector3 forward, Vector3 up, float fov, Vector4 sky)
+    {
+        // The shadow box follows the point on the ground the camera looks at.
+        float along = forward.Y < -0.05f ? Math.Clamp(-eye.Y / forward.Y, 2f, 40f) : 15f;
+        var focus = eye + forward * along;
+        frame.View = new ViewSetup
+        {
+            Eye = GlSpace.Point(eye),
+            Target = GlSpace.Point(eye + forward),
+            Up = GlSpace.Point(up),
+            FieldOfView = fov,
+            ClearColor = sky,
+            Focus = GlSpace.Point(focus),
+        };
+    }
+
+    private static void DefaultView(RenderFrame frame) =>
+        SetView(frame, new Vector3(0, 11, -9), Vector3.Normalize(new Vector3(0, -1.2f, 1)), Vector3.UnitY, 50f, DefaultSky);
+
+    private static float ScaleOf(in Matrix4x4 m) => MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13);
+
+    private void ForgetVanished()
+    {
+        // Bullets are dropped at once (a new bullet in the same object would otherwise not count as new).
+        forgotten.Clear();
+        foreach (var pair in bullets)
+        {
+            if (pair.Value.SeenFrame != frameNumber)
+                forgotten.Add(pair.Key);
+        }
+        for (int i = 0; i < forgotten.Count; i++)
+        {
+            spareTracks.Push(bullets[forgotten[i]]);
+            bullets.Remove(forgotten[i]);
+        }
+    }
+}

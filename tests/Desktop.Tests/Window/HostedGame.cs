@@ -1,0 +1,88 @@
+using Raylib_cs;
+using Slowfire.Desktop.App;
+using Slowfire.Desktop.Demo;
+
+namespace Slowfire.Desktop.Tests.Window;
+
+/// <summary>A world with the game in a real window, driven frame by frame with a fixed step.</summary>
+internal sealed class HostedGame : IDisposable
+{
+    public const float Dt = 1f / 60f;
+    private readonly string dataDirectory = Directory.CreateTempSubdirectory("slowfire-desktop-").FullName;
+
+    public HostedGame()
+    {
+        Assert.True(DisplayCheck.HasDisplay(), "The window tests need an X display: start Xvfb and set DISPLAY (for example `Xvfb :1 & export DISPLAY=:1`).");
+        World = new World(new WorldOptions { DataDirectory = dataDirectory, LogToConsole = false });
+        DemoScene.Build(World);
+        Host = new DesktopHost(World) { Input = Input };
+    }
+
+    public World World { get; }
+
+    public DesktopHost Host { get; }
+
+    public ScriptedInput Input { get; } = new();
+
+    /// <summary>The hero the player steers.</summary>
+    public Slowfire.Engine.Transform Player
+    {
+        get
+        {
+            using var scope = World.Enter();
+            for (int i = 0; i < World.Roots.Count; i++)
+            {
+                if (World.Roots[i].Name == "Player")
+                    return World.Roots[i].Transform;
+            }
+            throw new InvalidOperationException("The scene has no Player.");
+        }
+    }
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+            Assert.True(Host.RunFrame(Dt), "The window closed while the test was running.");
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, slides to <paramref name="to"/> over <paramref name="frames"/>, holds.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames, int holdFrames)
+    {
+        Input.Current = new(from, true, Vector2.Zero);
+        Frames(1);
+        for (int i = 1; i <= frames; i++)
+        {
+            Input.Current = new(Vector2.Lerp(from, to, i / (float)frames), true, Vector2.Zero);
+            Frames(1);
+        }
+        Frames(holdFrames);
+        Input.Current = new(to, false, Vector2.Zero);
+        Frames(1);
+    }
+
+    /// <summary>The window's pixels now, top-left origin.</summary>
+    public unsafe Raylib_cs.Color[] Screenshot(out int width, out int height)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        width = image.Width;
+        height = image.Height;
+        var pixels = new Raylib_cs.Color[width * height];
+        var colors = Raylib.LoadImageColors(image);
+        new ReadOnlySpan<Raylib_cs.Color>(colors, pixels.Length).CopyTo(pixels);
+        Raylib.UnloadImageColors(colors);
+        Raylib.UnloadImage(image);
+        return pixels;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(dataDirectory, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

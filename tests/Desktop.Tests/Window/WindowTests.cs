@@ -1,0 +1,131 @@
+using Raylib_cs;
+using Slowfire.Desktop.Scene;
+using Slowfire.Desktop.Ui;
+using static Raylib_cs.Raylib;
+
+namespace Slowfire.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests
+{
+    [Fact]
+    public void The_first_frames_show_the_ground_and_the_hero_where_the_camera_looks()
+    {
+        using var game = new HostedGame();
+        game.Frames(120);
+
+        var pixels = game.Screenshot(out int width, out int height);
+        var distinct = new HashSet<uint>();
+        foreach (var p in pixels)
+            distinct.Add((uint)(p.R << 16 | p.G << 8 | p.B));
+        Assert.True(distinct.Count > 200, $"The frame looks blank: only {distinct.Count} colours.");
+
+        var projector = new ScreenProjector();
+        projector.Set(game.Host.Frame.View, width, height);
+        var player = game.Player;
+        Assert.True(projector.Project(player.Position + new Vector3(0, 1.2f, 0), out var hero), "The hero is behind the camera.");
+        Assert.InRange(hero.X, 0, width);
+        Assert.InRange(hero.Y, 0, height);
+        int heroPixels = CountNear(pixels, width, height, hero, 24, TonesOf(player.GameObject));
+        Assert.True(heroPixels >= 40, $"Only {heroPixels} pixels of the hero's colours around {hero}.");
+
+        Assert.True(projector.Project(player.Position + new Vector3(-2f, 0, 1f), out var beside));
+        int groundPixels = CountNear(pixels, width, height, beside, 10, TonesOf(FindRoot(game.World, "Ground")));
+        Assert.True(groundPixels >= 100, $"Only {groundPixels} ground-coloured pixels beside the hero at {beside}.");
+    }
+
+    [Fact]
+    public void A_mouse_drag_through_the_input_path_walks_the_hero()
+    {
+        using var game = new HostedGame();
+        game.Frames(10);
+        var start = game.Player.Position;
+
+        // Up the screen is forward (+z) for the camera behind the hero.
+        game.Drag(new Vector2(270, 700), new Vector2(270, 560), frames: 10, holdFrames: 60);
+
+        var moved = game.Player.Position - start;
+        Assert.True(moved.Z > 1f, $"The hero moved {moved} instead of forward.");
+        Assert.True(MathF.Abs(moved.X) < moved.Z * 0.3f, $"The hero drifted sideways: {moved}.");
+    }
+
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(900, 500)]
+    [InlineData(540, 960)]
+    public void After_a_resize_the_hud_stays_inside_the_window(int width, int height)
+    {
+        using var game = new HostedGame();
+        game.Frames(5);
+        SetWindowSize(width, height);
+        game.Frames(5);
+
+        Assert.Equal((width, height), (game.World.Screen.Width, game.World.Screen.Height));
+        var hud = game.Host.Frame.OverlayUi.AsSpan();
+        Assert.True(hud.Length > 0, "No HUD was drawn.");
+        foreach (var d in hud)
+        {
+            Assert.True(d.X >= -0.5f && d.Y >= -0.5f && d.X + d.Width <= width + 0.5f && d.Y + d.Height <= height + 0.5f,
+                $"A {d.Kind} '{d.Text}' at ({d.X}, {d.Y}) size {d.Width}x{d.Height} leaves the {width}x{height} window.");
+            if (d.Kind == UiShapeKind.Text)
+                Assert.True(d.FontSize <= d.Height * 1.01f, $"Text '{d.Text}' of size {d.FontSize} overflows its {d.Height} px box.");
+        }
+        var pixels = game.Screenshot(out int shotWidth, out int shotHeight);
+        Assert.Equal((width, height), (shotWidth, shotHeight));
+        Assert.NotEmpty(pixels);
+    }
+
+    [Fact]
+    public void Closing_tells_the_game_once_and_stops_the_frames()
+    {
+        using var game = new HostedGame();
+        game.Frames(3);
+
+        game.Host.Close();
+
+        Assert.True(game.World.HasQuit);
+        Assert.False(game.Host.RunFrame(HostedGame.Dt));
+    }
+
+    private static GameObject FindRoot(World world, string name)
+    {
+        for (int i = 0; i < world.Roots.Count; i++)
+        {
+            if (world.Roots[i].Name == name)
+                return world.Roots[i];
+        }
+        throw new InvalidOperationException($"No root named {name}.");
+    }
+
+    private static Vector3[] TonesOf(GameObject go)
+    {
+        var renderer = go.GetComponent<MeshRenderer>() ?? throw new InvalidOperationException($"{go.Name} has no renderer.");
+        Palette.ToonPair(renderer.SharedMaterial, out var lit, out var shade);
+        return [new(lit.X, lit.Y, lit.Z), new(shade.X, shade.Y, shade.Z)];
+    }
+
+    // Pixels in a square around a point whose colour is close to one of the tones (shading and grading allowed for).
+    private static int CountNear(Raylib_cs.Color[] pixels, int width, int height, Vector2 centre, int half, Vector3[] tones)
+    {
+        int count = 0;
+        for (int y = (int)centre.Y - half; y <= (int)centre.Y + half; y++)
+        {
+            for (int x = (int)centre.X - half; x <= (int)centre.X + half; x++)
+            {
+                if (x < 0 || y < 0 || x >= width || y >= height)
+                    continue;
+                var p = pixels[y * width + x];
+                var c = new Vector3(p.R, p.G, p.B) / 255f;
+                foreach (var tone in tones)
+                {
+                    if (Vector3.Distance(c, tone) < 0.2f)
+                    {
+                        count++;
+                        break;
+                    }
+                }
+            }
+        }
+        return count;
+    }
+}
