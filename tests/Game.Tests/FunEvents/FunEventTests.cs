@@ -212,6 +212,8 @@ public sealed class FunEventTests
         var zone = stage.Zone("HatZone");
         var hat = zone.GetEventObjectAnimator!.Transform;
         var head = stage.Player.GetCharacterHead;
+        // The hat's owner waits in its own pose until the event.
+        Assert.True(zone.GetCharacter!.GetAnimator.IsInState(HumanoidAnimations.NewState));
         stage.Enter(zone);
         Assert.False(hat.GameObject.ActiveSelf || hat.Parent == head);
 
