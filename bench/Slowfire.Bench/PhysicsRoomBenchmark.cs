@@ -42,6 +42,10 @@ public class PhysicsRoomBenchmark
     [Benchmark(Baseline = true)]
     public void BareJitterStep() => bare.Step(Step, multiThread: false);
 
+    // Whether Jitter's worker threads pay off at this size; the engine steps single-threaded.
+    [Benchmark]
+    public void BareJitterStepMultiThreaded() => bare.Step(Step, multiThread: true);
+
     [Benchmark]
     public void EngineFrame() => engine.Step(Step);
 

@@ -162,9 +162,14 @@ public sealed class Animator : Behaviour
             if (s.Clip is { Events.Count: > 0 } clip)
                 FireEvents(clip, from, elapsed, inclusive, version);
         }
-        if (version == stateVersion && !IsDestroyed && ReferenceEquals(bound, controller))
+        if (!Interrupted(version))
             TakeTransition(s);
     }
+
+    // An event handler may switch the state, swap the controller, or switch the animator off or destroy it:
+    // whatever the frame had left to do for the old state is dropped.
+    private bool Interrupted(int version) =>
+        version != stateVersion || IsDestroyed || !IsActiveAndEnabled || !ReferenceEquals(bound, controller);
 
     private bool Bind()
     {
@@ -283,7 +288,7 @@ public sealed class Animator : Behaviour
                 if (at < from || (at == from && !inclusive))
                     continue;
                 Fire(clip, events[i]);
-                if (version != stateVersion || IsDestroyed || !ReferenceEquals(bound, controller))
+                if (Interrupted(version))
                     return;
             }
         }

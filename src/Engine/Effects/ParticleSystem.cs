@@ -15,6 +15,7 @@ public sealed class ParticleSystem : Behaviour
     [NotCopied] private Particle[]? particles;
     [NotCopied] private int count;
     [NotCopied] private bool emitting;
+    [NotCopied] private bool playing;
     [NotCopied] private float playedFor;
     [NotCopied] private float emissionDebt;
     [NotCopied] private uint randomState;
@@ -63,8 +64,11 @@ public sealed class ParticleSystem : Behaviour
     [Range(0, 100)]
     public float SimulationSpeed { get; set; } = 1f;
 
-    /// <summary>Played and not stopped, or still has live particles after a finished play.</summary>
-    public bool IsPlaying => emitting || count > 0;
+    /// <summary>Played and not stopped; a play that has run its duration stays playing until its last particle dies.</summary>
+    public bool IsPlaying => playing;
+
+    /// <summary>Emitting, or live particles left.</summary>
+    public bool IsAlive => emitting || count > 0;
 
     /// <summary>New particles are still being made.</summary>
     public bool IsEmitting => emitting;
@@ -129,7 +133,10 @@ public sealed class ParticleSystem : Behaviour
             return;
         AgeParticles(dt);
         if (!emitting)
+        {
+            playing &= count > 0;
             return;
+        }
         playedFor += dt;
         if (EmissionRate > 0)
         {
@@ -154,6 +161,7 @@ public sealed class ParticleSystem : Behaviour
     private void PlaySelf()
     {
         emitting = true;
+        playing = true;
         playedFor = 0;
         emissionDebt = 0;
         Emit(BurstCount);
@@ -162,6 +170,7 @@ public sealed class ParticleSystem : Behaviour
     private void StopSelf(bool clear)
     {
         emitting = false;
+        playing = false;
         if (clear)
             count = 0;
     }

@@ -41,8 +41,10 @@ public abstract class EngineObject
     public static T Instantiate<T>(T original, Transform? parent = null) where T : EngineObject
     {
         ArgumentNullException.ThrowIfNull(original);
-        var world = parent?.GameObject.World ?? World.Current
-            ?? throw new InvalidOperationException("Instantiate needs a current world (World.Enter or World.Step).");
+        // Under a parent the copy joins the parent's world, or stays a template under a template parent.
+        var world = parent is not null
+            ? parent.GameObject.World
+            : World.Current ?? throw new InvalidOperationException("Instantiate needs a current world (World.Enter or World.Step).");
         return ObjectCopier.Copy(original, world, parent);
     }
 

@@ -23,7 +23,7 @@ public sealed class Slider : UiElement
         get => minValue;
         set
         {
-            minValue = Finite(value);
+            minValue = float.IsFinite(value) ? value : throw NotFinite(value);
             Value = this.value;
         }
     }
@@ -33,7 +33,7 @@ public sealed class Slider : UiElement
         get => maxValue;
         set
         {
-            maxValue = Finite(value);
+            maxValue = float.IsFinite(value) ? value : throw NotFinite(value);
             Value = this.value;
         }
     }
@@ -52,7 +52,6 @@ public sealed class Slider : UiElement
         return r with { Width = r.Width * NormalizedValue };
     }
 
-    private static float Finite(float v) => float.IsFinite(v)
-        ? v
-        : throw new ArgumentOutOfRangeException(nameof(v), v, "A slider bound is a finite number.");
+    private static ArgumentOutOfRangeException NotFinite(float value) =>
+        new(nameof(value), value, "A slider bound is a finite number.");
 }

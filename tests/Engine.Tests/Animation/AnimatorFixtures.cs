@@ -5,11 +5,7 @@ public sealed class EventCounter : Behaviour
 {
     public List<float> Times { get; } = [];
 
-    public int Other { get; private set; }
-
     private void Fire() => Times.Add(Slowfire.Engine.Time.Now);
-
-    private void Other2() => Other++;
 }
 
 /// <summary>A second behaviour with the same event method, to check every behaviour hears it.</summary>
@@ -18,6 +14,20 @@ public sealed class EventEcho : Behaviour
     public int Calls { get; private set; }
 
     public void Fire() => Calls++;
+}
+
+/// <summary>Reacts to an event by changing the animator that raised it.</summary>
+public sealed class EventMeddler : Behaviour
+{
+    public Action<Animator>? OnFire;
+
+    public int Calls { get; private set; }
+
+    public void Fire()
+    {
+        Calls++;
+        OnFire?.Invoke(GetComponent<Animator>()!);
+    }
 }
 
 internal static class AnimatorFixtures

@@ -336,4 +336,36 @@ public class AnimatorTests
 
         Assert.Contains(fragment, Assert.Throws<InvalidOperationException>(b.Build).Message);
     }
+
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    [InlineData("play")]
+    [InlineData("controller")]
+    public void An_event_handler_that_stops_or_switches_the_animator_ends_that_frames_events(string action)
+    {
+        using var world = new TestWorld();
+        var twice = new AnimationClipBuilder("double", 1f, loop: true).Event(0.1f, "Fire").Event(0.2f, "Fire").Build();
+        var controller = new AnimatorControllerBuilder("meddled").State("A", twice).State("B", null).Build();
+        var go = new GameObject("meddler");
+        var meddler = go.AddComponent<EventMeddler>();
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = controller;
+        meddler.OnFire = a =>
+        {
+            switch (action)
+            {
+                case "deactivate": a.GameObject.SetActive(false); break;
+                case "destroy": EngineObject.DestroyImmediate(a); break;
+                case "play": a.Play("B"); break;
+                default: a.Controller = AnimatorFixtures.Controller(); break;
+            }
+        };
+
+        world.Step(1, 0.5f);
+        world.Step(5, 0.5f);
+
+        Assert.Equal(1, meddler.Calls);
+        Assert.Empty(world.World.UnhandledErrors);
+    }
 }

@@ -25,6 +25,7 @@ public class ParticleSystemTests
 
         world.StepSeconds(gameSecondsToLive * 0.9f, 0.02f);
         Assert.Equal(12, ps.ParticleCount);
+        Assert.True(ps.IsPlaying && !ps.IsEmitting);
 
         world.StepSeconds(gameSecondsToLive * 0.2f, 0.02f);
         Assert.Equal(0, ps.ParticleCount);
@@ -83,12 +84,14 @@ public class ParticleSystemTests
         var alive = ps.ParticleCount;
         world.Step(10, 0.02f);
 
-        Assert.False(ps.IsEmitting);
+        Assert.False(ps.IsEmitting || ps.IsPlaying);
         Assert.False(child.IsEmitting);
         Assert.True(alive > 2);
         Assert.Equal(alive, ps.ParticleCount);
+        Assert.True(ps.IsAlive);
         world.Step(60, 0.02f);
         Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsAlive);
     }
 
     [Fact]

@@ -43,4 +43,43 @@ public sealed class TunnellingTests
 
         Assert.True(failures.Count == 0, string.Join(Environment.NewLine, failures.Take(20)));
     }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    public void ManyShotsBouncingInAClosedRoomAmongThinPillarsNeverLeaveIt(float frame)
+    {
+        const float half = 5f;
+        using var t = new TestWorld();
+        PhysicsScene.Box("floor", new Vector3(0f, -half - 0.1f, 0f), new Vector3(12f, 0.2f, 12f));
+        PhysicsScene.Box("ceiling", new Vector3(0f, half + 0.1f, 0f), new Vector3(12f, 0.2f, 12f));
+        PhysicsScene.Box("west", new Vector3(-half - 0.1f, 0f, 0f), new Vector3(0.2f, 12f, 12f));
+        PhysicsScene.Box("east", new Vector3(half + 0.1f, 0f, 0f), new Vector3(0.2f, 12f, 12f));
+        PhysicsScene.Box("south", new Vector3(0f, 0f, -half - 0.1f), new Vector3(12f, 12f, 0.2f));
+        PhysicsScene.Box("north", new Vector3(0f, 0f, half + 0.1f), new Vector3(12f, 12f, 0.2f));
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = i * MathF.Tau / 8f;
+            PhysicsScene.Box($"pillar{i}", new Vector3(MathF.Cos(angle) * 3f, 0f, MathF.Sin(angle) * 3f), new Vector3(0.2f, 10f, 0.2f));
+        }
+        var random = new Random(5);
+        var shots = new List<ShotMover>();
+        for (int i = 0; i < 100; i++)
+        {
+            var start = new Vector3(random.NextSingle() * 8f - 4f, random.NextSingle() * 8f - 4f, random.NextSingle() * 8f - 4f);
+            var heading = new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f);
+            shots.Add(PhysicsScene.Shot($"shot{i}", start, 0.1f + 0.3f * random.NextSingle(), heading, 10f + 20f * random.NextSingle()));
+        }
+
+        for (int f = 0; f * frame < 5f; f++)
+        {
+            t.Step(1, frame);
+            foreach (var shot in shots)
+            {
+                var p = shot.Transform.Position;
+                Assert.True(MathF.Abs(p.X) < half && MathF.Abs(p.Y) < half && MathF.Abs(p.Z) < half, $"{shot.Name} left the room at {p}");
+            }
+        }
+        Assert.All(shots, s => Assert.True(s.Normals.Count >= 3, $"{s.Name} bounced only {s.Normals.Count} times"));
+    }
 }

@@ -134,6 +134,36 @@ public class SettingsStoreTests
     }
 
     [Fact]
+    public void A_save_that_cannot_replace_the_file_leaves_no_temporary_file_behind()
+    {
+        using var folder = new TempFolder();
+        // A folder where the file should be: the temporary file is written but cannot be renamed over it.
+        Directory.CreateDirectory(folder.File(SettingsStore.FileName));
+        var store = Open(folder.Path, out var log);
+
+        store.SetInt("lvl", 4);
+
+        Assert.Equal(4, store.GetInt("lvl"));
+        Assert.Empty(Directory.GetFiles(folder.Path));
+        Assert.Contains(log.Lines, l => l.Contains("cannot write", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_saved_file_is_plain_json_a_person_can_read()
+    {
+        using var folder = new TempFolder();
+        var store = Open(folder.Path, out _);
+
+        store.SetInt("lvl", 2);
+        store.SetFloat("a", 0.5f);
+
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(store.FilePath));
+        Assert.Equal(2, json.RootElement.GetProperty("ints").GetProperty("lvl").GetInt32());
+        Assert.Equal(0.5, json.RootElement.GetProperty("floats").GetProperty("a").GetDouble());
+        Assert.Empty(json.RootElement.GetProperty("strings").EnumerateObject());
+    }
+
+    [Fact]
     public void A_world_keeps_its_settings_in_its_data_folder()
     {
         using var folder = new TempFolder();

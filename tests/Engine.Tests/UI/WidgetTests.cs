@@ -43,6 +43,25 @@ public class WidgetTests
         Assert.Equal(normalized, slider.NormalizedValue);
     }
 
+    [Theory]
+    [InlineData(float.NaN, false)]
+    [InlineData(float.PositiveInfinity, true)]
+    [InlineData(float.NegativeInfinity, false)]
+    public void Slider_bounds_must_be_finite(float bound, bool isMax)
+    {
+        using var world = new TestWorld();
+        var slider = new GameObject("s").AddComponent<Slider>();
+
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() =>
+        {
+            if (isMax) slider.MaxValue = bound;
+            else slider.MinValue = bound;
+        });
+
+        Assert.Equal("value", e.ParamName);
+        Assert.Equal((0f, 1f), (slider.MinValue, slider.MaxValue));
+    }
+
     [Fact]
     public void Copies_of_a_ui_template_carry_every_setting()
     {

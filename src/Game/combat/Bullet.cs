@@ -1,0 +1,147 @@
+using System.Collections;
+
+/// <summary>
+/// A shot in flight: flies straight along its own forward axis at the game's slow-motion pace, bounces off
+/// what it touches a set number of times and disappears some time after its first contact, or at once when it
+/// hits a character or TNT in normal time.
+/// </summary>
+public sealed class Bullet : Behaviour
+{
+    private const float SolidAfterS = 0.1f;
+    private const float GrowS = 0.2f;
+    private const float IgnoreContactsWhileSlowS = 1;
+    private const float StopBeforeCharacterAfterS = 2;
+    private const float StopBackOff = 0.01f;
+
+    private Rigidbody _rb = null!;
+    private TrailRenderer? _trailRenderer = null;
+    private BoxCollider _boxCollider = null!;
+    private bool _instant = false;
+
+    [NotCopied] private Vector3 direction = Vector3.UnitZ;
+    [NotCopied] private float lastCheckDestroy;
+    [NotCopied] private bool firsCollide;
+    [NotCopied] private float localTimeScale = 1;
+    [NotCopied] private float timeFormShot;
+    private float trailTime = 0.2f;
+
+    /// <summary>World units per second at normal speed.</summary>
+    public float Speed { get; set; }
+
+    /// <summary>Further contacts the bullet survives.</summary>
+    public int BounceCount { get; set; }
+
+    /// <summary>Seconds the bullet lives after its first contact.</summary>
+    public float LifeTime { get; set; }
+
+    public Rigidbody GetRigidbody => _rb;
+
+    /// <summary>Direction of travel in the bullet's own space.</summary>
+    internal Vector3 Direction => direction;
+
+    /// <summary>True once the bullet has touched something.</summary>
+    internal bool HasCollided => firsCollide;
+
+    /// <summary>The bullet's own speed factor: 1 flying, 0 stopped before a character.</summary>
+    internal float LocalTimeScale => localTimeScale;
+
+    protected override void OnEnable()
+    {
+        direction = Vector3.UnitZ;
+        StartRoutine(Grow());
+    }
+
+    protected override void Update()
+    {
+        var time = TimeManager.getInstance;
+        timeFormShot += Time.DeltaTime;
+        if (!time.IsSlow)
+        {
+            localTimeScale = 1;
+        }
+
+        CheckLifeTime(time.TimeScale);
+        if (_trailRenderer != null)
+        {
+            // Stretch the trail's time so its length on screen stays the same while the bullet crawls.
+            _trailRenderer.Time = trailTime / time.TimeScale;
+        }
+
+        var step = Vector3.Normalize(direction) * (Speed * localTimeScale * time.GetDeltaTime);
+        Transform.Position += Vector3.Transform(step, Transform.Rotation);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var time = TimeManager.getInstance;
+        if (!_instant && time.IsSlow && timeFormShot < IgnoreContactsWhileSlowS)
+        {
+            return;
+        }
+
+        var hitCharacter = collision.Transform.CompareTag("Character");
+        if (time.IsSlow && hitCharacter)
+        {
+            if (timeFormShot > StopBeforeCharacterAfterS)
+            {
+                localTimeScale = 0;
+                var back = Vector3.Normalize(direction) * -StopBackOff;
+                Transform.Position += Vector3.Transform(back, Transform.Rotation);
+            }
+
+            return;
+        }
+
+        if (hitCharacter || collision.Transform.CompareTag("TNT"))
+        {
+            Destroy(GameObject);
+        }
+
+        if (BounceCount <= 0)
+        {
+            Destroy(GameObject);
+        }
+        else
+        {
+            BounceCount--;
+        }
+
+        firsCollide = true;
+        Bounce(collision.GetContact(0).Normal);
+    }
+
+    // Reflect the travel direction on the world normal, then mirror the Euler angles: for a bullet turned
+    // only about the vertical axis this is an exact mirror off any wall.
+    private void Bounce(Vector3 normal)
+    {
+        direction = Vector3.Reflect(direction, normal);
+        var euler = Transform.EulerAngles;
+        Transform.Rotation = Rotations.Euler(-euler.X, -euler.Y, -euler.Z);
+    }
+
+    // The clock is compared against its product with the slow-motion factor, so bounced bullets do not
+    // expire while time is slow; they go during the return to normal time.
+    private void CheckLifeTime(float timeScale)
+    {
+        var now = Time.Now;
+        if (!firsCollide)
+        {
+            lastCheckDestroy = now;
+        }
+        else if (!(lastCheckDestroy + LifeTime > now * timeScale))
+        {
+            lastCheckDestroy = now;
+            Destroy(GameObject);
+        }
+    }
+
+    // Not solid at first, so a new bullet leaves its gun cleanly; then it grows and takes part in contacts.
+    private IEnumerator Grow()
+    {
+        yield return new WaitForSeconds(SolidAfterS);
+        var size = 2 * Transform.LocalScale.X;
+        Transform.TweenScale(new Vector3(size), GrowS);
+        _rb.IsKinematic = false;
+        _boxCollider.Enabled = true;
+    }
+}

@@ -1,0 +1,12 @@
+/// <summary>The role of a character in a level.</summary>
+public enum CharacterType
+{
+    /// <summary>The hero walked by dragging; never dies.</summary>
+    player = 0,
+
+    /// <summary>A shooter.</summary>
+    enemy = 1,
+
+    /// <summary>A hostage: its death loses the level.</summary>
+    fiend = 2,
+}

@@ -1,0 +1,237 @@
+using System.Reflection;
+using System.Text.Json;
+
+/// <summary>
+/// The game's content: materials, object templates and level templates, loaded once from the JSON files embedded
+/// under content/ and shared read-only by every world. Files are found by folder, so adding one needs no code:
+/// levels/*.json in name order are the level list, templates/*.json object templates, materials/*.json materials.
+/// Any other folder (colour schemes, ...) is kept as text for the code that reads it.
+/// </summary>
+public sealed partial class GameContent
+{
+    public const string LevelsFolder = "levels";
+    public const string TemplatesFolder = "templates";
+    public const string MaterialsFolder = "materials";
+
+    private const string ResourcePrefix = "content/";
+
+    private static readonly Lazy<GameContent> SharedContent = new(() => Load(EmbeddedFiles()), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private readonly List<ContentFile> files;
+    private readonly List<GameObject> levelTemplates = [];
+
+    private GameContent(List<ContentFile> files)
+    {
+        this.files = files;
+        Registry = new ContentRegistry().AddComponentTypes(typeof(GameContent).Assembly);
+    }
+
+    /// <summary>The shipped content, loaded on first use.</summary>
+    public static GameContent Shared => SharedContent.Value;
+
+    /// <summary>Level templates in play order (file name order).</summary>
+    public IReadOnlyList<GameObject> LevelTemplates => levelTemplates;
+
+    /// <summary>Component types, templates and assets by name, as content files see them.</summary>
+    public ContentRegistry Registry { get; }
+
+    public GameObject Template(string name) => Registry.GetTemplate(name);
+
+    public Material Material(string name) => Registry.GetAsset<Material>(name);
+
+    /// <summary>The text of the file at <paramref name="path"/> under content/, e.g. "schemes/schemes.json".</summary>
+    public string ReadText(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        foreach (var file in files)
+        {
+            if (file.Path == path)
+            {
+                return file.Text;
+            }
+        }
+
+        throw new ContentException(path, "$", "a shipped content file, but there is none at this path");
+    }
+
+    /// <summary>The files of one folder, in name order.</summary>
+    public List<ContentFile> Files(string folder)
+    {
+        var found = new List<ContentFile>();
+        foreach (var file in files)
+        {
+            if (file.Folder == folder)
+            {
+                found.Add(file);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>The JSON files embedded in the game assembly under content/, in name order.</summary>
+    public static List<ContentFile> EmbeddedFiles()
+    {
+        var assembly = typeof(GameContent).Assembly;
+        var found = new List<ContentFile>();
+        foreach (var resource in assembly.GetManifestResourceNames())
+        {
+            if (!resource.StartsWith(ResourcePrefix, StringComparison.Ordinal) || !resource.EndsWith(".json", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            using var stream = assembly.GetManifestResourceStream(resource)!;
+            using var reader = new StreamReader(stream);
+            found.Add(new ContentFile(resource[ResourcePrefix.Length..], reader.ReadToEnd()));
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// Loads every file: materials first, then templates in the order their references need, then levels in name
+    /// order. A broken file throws <see cref="ContentException"/> naming the file, the JSON path and what was expected.
+    /// </summary>
+    public static GameContent Load(IReadOnlyList<ContentFile> files)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        var sorted = new List<ContentFile>(files);
+        sorted.Sort(static (a, b) => string.CompareOrdinal(a.Path, b.Path));
+        var content = new GameContent(sorted);
+
+        foreach (var file in content.Files(MaterialsFolder))
+        {
+            content.Registry.AddAsset(file.AssetName, MaterialFile.Read(file));
+        }
+
+        // Assets built in code (animator controllers, ...) before any template can name them.
+        AddCharacterAssets(content.Registry);
+        AddFunEventAssets(content.Registry);
+
+        var templates = content.Files(TemplatesFolder);
+        var levels = content.Files(LevelsFolder);
+        var byName = new Dictionary<string, ContentFile>(StringComparer.Ordinal);
+        foreach (var file in templates)
+        {
+            byName.Add(file.AssetName, file);
+        }
+
+        foreach (var file in levels)
+        {
+            if (!byName.TryAdd(file.AssetName, file))
+            {
+                throw new ContentException(file.Path, "$", $"a name of its own, but '{byName[file.AssetName].Path}' has the same name");
+            }
+        }
+
+        var loaded = new HashSet<string>(StringComparer.Ordinal);
+        var inProgress = new Stack<string>();
+        foreach (var file in templates)
+        {
+            content.LoadWithDependencies(file, byName, loaded, inProgress);
+        }
+
+        foreach (var file in levels)
+        {
+            content.LoadWithDependencies(file, byName, loaded, inProgress);
+            var level = content.Registry.GetTemplate(file.AssetName);
+            if (level.GetComponent<Level>() is null)
+            {
+                throw new ContentException(file.Path, "$.components", "a Level component on the root object");
+            }
+
+            content.levelTemplates.Add(level);
+        }
+
+        return content;
+    }
+
+    private void LoadWithDependencies(ContentFile file, Dictionary<string, ContentFile> byName, HashSet<string> loaded, Stack<string> inProgress)
+    {
+        if (loaded.Contains(file.AssetName))
+        {
+            return;
+        }
+
+        if (inProgress.Contains(file.AssetName))
+        {
+            throw new ContentException(file.Path, "$", $"no circle of template references, but it reaches itself through {string.Join(" -> ", inProgress)}");
+        }
+
+        inProgress.Push(file.AssetName);
+        foreach (var dependency in TemplateReferences(file))
+        {
+            // A name with no file is left for the loader, which reports it at the exact place it is used.
+            if (byName.TryGetValue(dependency, out var needed))
+            {
+                LoadWithDependencies(needed, byName, loaded, inProgress);
+            }
+        }
+
+        inProgress.Pop();
+        Registry.AddTemplate(file.AssetName, TemplateLoader.Load(file.Path, file.Text, Registry));
+        loaded.Add(file.AssetName);
+    }
+
+    /// <summary>Every template name the file mentions, as a node base or as a field reference.</summary>
+    private static List<string> TemplateReferences(ContentFile file)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(file.Text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException error)
+        {
+            throw new ContentException(
+                file.Path,
+                "$",
+                $"well-formed JSON, but line {error.LineNumber + 1}, byte {error.BytePositionInLine + 1} is not: {error.Message}",
+                error);
+        }
+
+        using (document)
+        {
+            var names = new List<string>();
+            Collect(document.RootElement, names);
+            return names;
+        }
+    }
+
+    private static void Collect(JsonElement element, List<string> names)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    if (property.NameEquals("template") && property.Value.ValueKind == JsonValueKind.String)
+                    {
+                        names.Add(property.Value.GetString()!);
+                    }
+                    else
+                    {
+                        Collect(property.Value, names);
+                    }
+                }
+
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray())
+                {
+                    Collect(item, names);
+                }
+
+                break;
+            default:
+                break;
+        }
+    }
+
+    /// <summary>The characters' code-built assets (animator controllers).</summary>
+    static partial void AddCharacterAssets(ContentRegistry registry);
+
+    /// <summary>The fun-event props' code-built assets.</summary>
+    static partial void AddFunEventAssets(ContentRegistry registry);
+}

@@ -1,0 +1,111 @@
+/// <summary>The screen overlay of the main scene: joystick, level label, restart button and the win confetti.</summary>
+internal static partial class MainScene
+{
+    private static readonly Color HudInk = Color.FromHex("#ffffff");
+    private static readonly Color HudShadow = Color.FromHex("#1b1f3a");
+    private static readonly Color JoystickBase = new(1, 1, 1, 0.35f);
+    private static readonly Color JoystickKnob = new(1, 1, 1, 0.9f);
+    private static readonly Color ButtonFace = Color.FromHex("#ffb62e");
+    private static readonly Color PanelTint = new(0, 0, 0, 0.35f);
+
+    private static partial UIManager BuildHud()
+    {
+        var root = new GameObject("HUD");
+        root.SetActive(false);
+        Canvas canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.ScreenSpace;
+        canvas.SortOrder = 10;
+        Stretch(root.AddComponent<RectTransform>());
+
+        RectTransform bg = Rect("Background", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Stretch(bg);
+        bg.GameObject.AddComponent<Image>().Color = PanelTint;
+        CanvasGroup bgGroup = HiddenGroup(bg.GameObject);
+
+        // Where the finger goes down; the anchors move to the press point at every drag.
+        RectTransform joystick = Rect("Joystick", root.Transform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(200, 200));
+        Image ring = joystick.GameObject.AddComponent<Image>();
+        ring.Shape = ImageShape.Ring;
+        ring.Color = JoystickBase;
+        CanvasGroup joystickGroup = HiddenGroup(joystick.GameObject);
+        RectTransform knob = Rect("Knob", joystick.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84));
+        Image knobImage = knob.GameObject.AddComponent<Image>();
+        knobImage.Shape = ImageShape.Circle;
+        knobImage.Color = JoystickKnob;
+
+        RectTransform label = Rect("LevelLabel", root.Transform, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(460, 90));
+        CanvasGroup labelGroup = HiddenGroup(label.GameObject);
+        Text shadow = Label("Shadow", label.Transform, new Vector2(3, -4), 56, HudShadow);
+        Text text = Label("Text", label.Transform, Vector2.Zero, 56, HudInk);
+
+        CanvasGroup tapToContinue = HiddenGroup(
+            Label("TapToContinue", root.Transform, new Vector2(0, -200), 40, HudInk, "TAP TO CONTINUE").GameObject);
+        CanvasGroup tapToTryAgain = HiddenGroup(
+            Label("TapToTryAgain", root.Transform, new Vector2(0, -200), 40, HudInk, "TAP TO TRY AGAIN").GameObject);
+
+        RectTransform button = Rect("RestartButton", root.Transform, new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(300, 110));
+        Image face = button.GameObject.AddComponent<Image>();
+        face.Shape = ImageShape.RoundedRect;
+        face.Color = ButtonFace;
+        Button restart = button.GameObject.AddComponent<Button>();
+        Label("Caption", button.Transform, Vector2.Zero, 48, HudInk, "PLAY");
+
+        var confettiObject = new GameObject("Confetti", root.Transform);
+        ParticleSystem confetti = confettiObject.AddComponent<ParticleSystem>();
+        confetti.StartColor = ButtonFace;
+
+        UIManager ui = root.AddComponent<UIManager>();
+        ui._joystick = joystick;
+        ui._joystickPoint = knob;
+        ui._joystickCanvasGroup = joystickGroup;
+        ui._restartButton = restart;
+        ui._levelText = text;
+        ui._levelTextShadow = shadow;
+        ui._tapToTryAgainText = tapToTryAgain;
+        ui._tapToContinueText = tapToContinue;
+        ui._bg = bgGroup;
+        ui._levelTextCanvasGroup = labelGroup;
+        ui._confetti = confetti;
+        return ui;
+    }
+
+    private static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var element = new GameObject(name, parent);
+        RectTransform rect = element.AddComponent<RectTransform>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    private static void Stretch(RectTransform rect)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = Vector2.Zero;
+    }
+
+    private static Text Label(string name, Transform parent, Vector2 offset, float size, Color color, string value = "")
+    {
+        RectTransform rect = Rect(name, parent, new Vector2(0.5f, 0.5f), offset, new Vector2(460, 90));
+        Text text = rect.GameObject.AddComponent<Text>();
+        text.FontSize = size;
+        text.Color = color;
+        text.Align = TextAlign.Center;
+        text.Value = value;
+        return text;
+    }
+
+    // Groups start invisible and off; the fades bring them in.
+    private static CanvasGroup HiddenGroup(GameObject element)
+    {
+        CanvasGroup group = element.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        element.SetActive(false);
+        return group;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Text.Json;
+
+/// <summary>
+/// A material file: <c>{ "color": "#rrggbb", "highlight": "#rrggbb", "shade": "#rrggbb" }</c>; highlight and
+/// shade default to the main colour. The asset is named after the file.
+/// </summary>
+internal static class MaterialFile
+{
+    public static Material Read(ContentFile file)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(file.Text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException error)
+        {
+            throw new ContentException(file.Path, "$", $"well-formed JSON, but line {error.LineNumber + 1} is not: {error.Message}", error);
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new ContentException(file.Path, "$", $"an object, found {Describe(root)}");
+            }
+
+            foreach (var property in root.EnumerateObject())
+            {
+                if (property.Name is not ("color" or "highlight" or "shade"))
+                {
+                    throw new ContentException(file.Path, "$." + property.Name, "one of the fields color, highlight, shade");
+                }
+            }
+
+            var color = ReadColor(file, root, "color", null);
+            return new Material(file.AssetName, color, ReadColor(file, root, "highlight", color), ReadColor(file, root, "shade", color));
+        }
+    }
+
+    private static Color ReadColor(ContentFile file, JsonElement root, string field, Color? fallback)
+    {
+        if (!root.TryGetProperty(field, out var value))
+        {
+            return fallback ?? throw new ContentException(file.Path, "$." + field, "a colour \"#rrggbb\", but it is missing");
+        }
+
+        var text = value.ValueKind == JsonValueKind.String ? value.GetString()! : null;
+        if (text is null || !TryParseHex(text, out var color))
+        {
+            throw new ContentException(file.Path, "$." + field, $"a colour \"#rrggbb\" or \"#rrggbbaa\", found {Describe(value)}");
+        }
+
+        return color;
+    }
+
+    private static bool TryParseHex(string text, out Color color)
+    {
+        color = default;
+        if (text.Length is not (7 or 9) || text[0] != '#')
+        {
+            return false;
+        }
+
+        Span<float> channels = [0f, 0f, 0f, 1f];
+        for (var i = 0; i < (text.Length - 1) / 2; i++)
+        {
+            if (!byte.TryParse(text.AsSpan(1 + (2 * i), 2), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out var b))
+            {
+                return false;
+            }
+
+            channels[i] = b / 255f;
+        }
+
+        color = new Color(channels[0], channels[1], channels[2], channels[3]);
+        return true;
+    }
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => $"the string \"{value.GetString()}\"",
+        JsonValueKind.Number => $"the number {value.GetRawText()}",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        _ => "null",
+    };
+}

@@ -1,0 +1,152 @@
+using Slowfire.Game.Tests.Harness;
+
+namespace Slowfire.Game.Tests.Analytics;
+
+public sealed class FacebookAnaliticsManagerTests : IDisposable
+{
+    private readonly string dataDirectory = GameHarness.NewDataDirectory();
+    private readonly World world;
+
+    public FacebookAnaliticsManagerTests() =>
+        world = new World(new WorldOptions { DataDirectory = dataDirectory, LogToConsole = false });
+
+    public void Dispose() => GameHarness.DeleteDataDirectory(dataDirectory);
+
+    [Fact]
+    public void AnSdkAlreadyStartedIsOnlyToldTheAppWasActivated()
+    {
+        using var scope = world.Enter();
+        var sdk = new RecordingSocialSdk(initialized: true);
+
+        StartManager(sdk);
+
+        Assert.Equal(1, sdk.Activations);
+        Assert.Equal(0, sdk.InitCalls);
+        Assert.False(sdk.HasHideCallback);
+    }
+
+    [Theory]
+    [InlineData(true, 1, 0)]
+    [InlineData(false, 0, 1)]
+    public void StartUpActivatesTheAppOrLogsTheFailureOnce(bool succeeded, int activations, int failureLines)
+    {
+        using var scope = world.Enter();
+        var sdk = new RecordingSocialSdk(initialized: false);
+        StartManager(sdk);
+        Assert.Equal(1, sdk.InitCalls);
+        Assert.Equal(0, sdk.Activations);
+
+        sdk.CompleteInit(succeeded);
+        world.Step(0.1f);
+
+        Assert.Equal(activations, sdk.Activations);
+        Assert.Equal(failureLines, world.Log.Count(FacebookAnaliticsManager.InitFailedLine));
+        Assert.Equal(1f, world.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
+    public void ShowingTheGameAlwaysRestoresNormalSpeed(int hides, int shows)
+    {
+        using var scope = world.Enter();
+        var sdk = new RecordingSocialSdk(initialized: false);
+        StartManager(sdk);
+        sdk.CompleteInit(true);
+
+        for (var i = 0; i < hides; i++)
+        {
+            sdk.HideGame();
+            Assert.Equal(0f, world.Time.TimeScale);
+        }
+
+        for (var i = 0; i < shows; i++)
+        {
+            sdk.ShowGame();
+        }
+
+        Assert.Equal(1f, world.Time.TimeScale);
+    }
+
+    [Fact]
+    public void ASequenceWaitingWhileTheGameIsHiddenResumesWhereItStood()
+    {
+        using var scope = world.Enter();
+        var sdk = new RecordingSocialSdk(initialized: false);
+        StartManager(sdk);
+        sdk.CompleteInit(true);
+        var waiter = new WaitProbe();
+        _ = waiter.WaitOneSecond();
+
+        StepSeconds(0.5f);
+        sdk.HideGame();
+        var hiddenAt = world.Time.Now;
+        StepSeconds(10f);
+        Assert.False(waiter.Done);
+        Assert.Equal(hiddenAt, world.Time.Now, 4);
+
+        sdk.ShowGame();
+        StepSeconds(0.45f);
+        Assert.False(waiter.Done);
+        StepSeconds(0.1f);
+        Assert.True(waiter.Done);
+    }
+
+    [Fact]
+    public void AHideArrivingBetweenFramesStopsTheClockOfItsOwnWorld()
+    {
+        var sdk = new RecordingSocialSdk(initialized: false);
+        using (world.Enter())
+        {
+            StartManager(sdk);
+            sdk.CompleteInit(true);
+        }
+
+        Assert.Null(World.Current);
+        sdk.HideGame();
+        Assert.Equal(0f, world.Time.TimeScale);
+        sdk.ShowGame();
+        Assert.Equal(1f, world.Time.TimeScale);
+    }
+
+    [Fact]
+    public void TheHostsOfflineSdkHidesAndShowsThroughTheSameCallback()
+    {
+        using var scope = world.Enter();
+        var sdk = new OfflineSocialSdk(world);
+        StartManager(sdk);
+        world.Step(0.1f);
+
+        sdk.Hide();
+        Assert.Equal(0f, world.Time.TimeScale);
+        sdk.Show();
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.Equal(0, world.Log.Count(FacebookAnaliticsManager.InitFailedLine));
+    }
+
+    private void StartManager(ISocialSdk sdk)
+    {
+        world.Services.Social = sdk;
+        new GameObject("Facebook").AddComponent<FacebookAnaliticsManager>();
+    }
+
+    private void StepSeconds(float seconds)
+    {
+        for (var t = 0f; t < seconds - 1e-4f; t += GameHarness.FrameDt)
+        {
+            world.Step(GameHarness.FrameDt);
+        }
+    }
+
+    private sealed class WaitProbe
+    {
+        public bool Done { get; private set; }
+
+        public async Sequence WaitOneSecond()
+        {
+            await Sequence.Wait(1000);
+            Done = true;
+        }
+    }
+}

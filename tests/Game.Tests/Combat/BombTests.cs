@@ -1,0 +1,152 @@
+namespace Slowfire.Game.Tests.Combat;
+
+public sealed class BombTests
+{
+    private const float GunHeight = 1.2f;
+
+    private static string BombNode(string name, Vector3 at, int count, bool onStart = false) => $$"""
+        { "name": "{{name}}", "template": "bomb", "position": {{CombatArena.V(at)}},
+          "components": [ { "type": "Bomb", "_bulletsCount": {{count}}, "_activateOnStart": {{(onStart ? "true" : "false")}} } ] }
+        """;
+
+    private static string DetonatorNode(string name, Vector3 at, int count, string? bombRef = null)
+    {
+        var bomb = bombRef is null ? "" : $$""", "components": [ { "type": "Detonator", "_bomb": { "ref": "{{bombRef}}" } } ]""";
+        return $$"""
+            { "name": "{{name}}", "template": "detonator", "position": {{CombatArena.V(at)}},
+              "children": [ { "name": "TNT"{{bomb}} },
+                            { "name": "Bomb", "components": [ { "type": "Bomb", "_bulletsCount": {{count}} } ] } ] }
+            """;
+    }
+
+    // Bomb bullets fly at 10 to 11; the test's own shots fly at 4 and are told apart by that.
+    private const float BombSpeed = 10;
+
+    [Theory]
+    [InlineData(50)]
+    [InlineData(3)]
+    [InlineData(0)]
+    public void ABombBurstsAfterItsDelayIntoItsBulletsAtItsPosition(int count)
+    {
+        var at = new Vector3(0, 1, 16);
+        using var game = new CombatArena().Node("Bomb", BombNode("Bomb", at, count)).Open();
+        game.StepIntoNormalTime();
+        var bomb = game.Find<Bomb>("Bomb");
+        var explosion = game.Find<ParticleSystem>("Bomb/Explosion");
+        Assert.False(explosion.IsPlaying);
+
+        bomb.Fire();
+        var firedAt = game.Now;
+        var burstAt = game.TimeWhen(() => explosion.IsPlaying, maxSeconds: 1);
+
+        Assert.InRange(burstAt - firedAt, 0.19f, 0.22f);
+        var bullets = game.CurrentLevel.GameObject.GetComponentsInChildren<Bullet>();
+        Assert.Equal(count, bullets.Length);
+        foreach (var bullet in bullets)
+        {
+            Assert.Equal(at, bullet.Transform.Position, new VectorTolerance(1e-4f));
+            Assert.InRange(bullet.Speed, 10f, 11f);
+            Assert.Equal((0.3f, 1), (bullet.LifeTime, bullet.BounceCount));
+            Assert.InRange(bullet.Transform.Forward.Y, -0.1737f, 0.1737f);
+        }
+    }
+
+    [Fact]
+    public void InSlowMotionTheExplosionCrawlsButTheDelayDoesNot()
+    {
+        using var game = new CombatArena().Node("Bomb", BombNode("Bomb", new Vector3(0, 1, 16), 5)).Open();
+        game.StepIntoFullSlowMotion();
+        var bomb = game.Find<Bomb>("Bomb");
+        var explosion = game.Find<ParticleSystem>("Bomb/Explosion");
+
+        bomb.Fire();
+        var firedAt = game.Now;
+        var burstAt = game.TimeWhen(() => explosion.IsPlaying, maxSeconds: 1);
+
+        Assert.InRange(burstAt - firedAt, 0.19f, 0.22f);
+        Assert.Equal(0.05f, explosion.SimulationSpeed, 3);
+        Assert.Equal(0.05f, game.Find<ParticleSystem>("Bomb/Explosion/Smoke").SimulationSpeed, 3);
+    }
+
+    [Fact]
+    public void ABombSetOffOnStartAndAgainByItsDetonatorBurstsTwice()
+    {
+        using var game = new CombatArena()
+            .Node("Bomb", BombNode("Bomb", new Vector3(-4, 1, 16), 5, onStart: true), list: "bombs")
+            .Node("Det", DetonatorNode("Det", new Vector3(3, 0, 16), 0, bombRef: "Bomb"))
+            .Open();
+        var watch = new BulletWatch(game);
+        Assert.True(watch.StepUntil(() => game.Clock.IsSlow, maxSeconds: 3));
+        watch.StepSeconds(0.5f);
+        Assert.Equal(5, watch.Seen(BombSpeed));
+
+        game.Shoot(new Vector3(0, GunHeight, 16), new Vector3(0, 90, 0), speed: 9);
+        Assert.True(watch.StepUntil(() => game.Find<Detonator>("Det/TNT").HasDetonated, maxSeconds: 10));
+        watch.StepSeconds(0.5f);
+
+        Assert.Equal(10, watch.Seen(BombSpeed));
+    }
+
+    // Three bullets side by side reach the crate in the same physics step.
+    [Fact]
+    public void ADetonatorHitByThreeBulletsSetsItsBombOffOnceAndHidesItsTnt()
+    {
+        using var game = new CombatArena().Node("Det", DetonatorNode("Det", new Vector3(0, 0, 20), 4)).Open();
+        game.StepIntoNormalTime();
+        var watch = new BulletWatch(game);
+        var tnt = game.Find<Detonator>("Det/TNT");
+        for (var i = -1; i <= 1; i++)
+        {
+            game.Shoot(new Vector3(0.3f * i, GunHeight, 16), Vector3.Zero, speed: 4);
+        }
+
+        watch.StepSeconds(2);
+
+        Assert.True(tnt.HasDetonated);
+        Assert.False(tnt.GameObject.ActiveSelf);
+        Assert.Equal(4, watch.Seen(BombSpeed));
+    }
+
+    [Fact]
+    public void ADetonatorTouchedByAnythingButABulletStaysArmed()
+    {
+        using var game = new CombatArena()
+            .Node("Det", DetonatorNode("Det", new Vector3(0, 0, 20), 4))
+            .Node("Ball", """
+                { "name": "Ball", "tag": "Ball", "position": [-3, 1, 20],
+                  "components": [ { "type": "Rigidbody", "UseGravity": false }, { "type": "SphereCollider", "Radius": 0.4 } ] }
+                """)
+            .Open();
+        game.StepIntoNormalTime();
+        var watch = new BulletWatch(game);
+        var ball = game.Find<Rigidbody>("Ball");
+        ball.Velocity = new Vector3(5, 0, 0);
+
+        watch.StepSeconds(1.5f);
+
+        Assert.True(ball.Transform.Position.X < 0, "the ball bounced off the crate");
+        Assert.False(game.Find<Detonator>("Det/TNT").HasDetonated);
+        Assert.True(game.Find<Transform>("Det/TNT").GameObject.ActiveSelf);
+        Assert.Equal(0, watch.Seen());
+    }
+
+    // One crawling bullet sets off the first detonator; its spray reaches the second, whose bomb bursts in turn.
+    [Fact]
+    public void DetonatorsSetEachOtherOffInAChain()
+    {
+        using var game = new CombatArena()
+            .Node("Det1", DetonatorNode("Det1", new Vector3(0, 0, 16), 60))
+            .Node("Det2", DetonatorNode("Det2", new Vector3(2.5f, 0, 16), 7))
+            .Open();
+        game.StepIntoFullSlowMotion();
+        var watch = new BulletWatch(game);
+        game.Shoot(new Vector3(-2.5f, GunHeight, 16), new Vector3(0, 90, 0), speed: 9);
+
+        Assert.True(watch.StepUntil(() => game.Find<Detonator>("Det1/TNT").HasDetonated, maxSeconds: 10));
+        Assert.True(watch.StepUntil(() => game.Find<Detonator>("Det2/TNT").HasDetonated, maxSeconds: 20));
+        watch.StepSeconds(0.3f);
+
+        Assert.Equal(67, watch.Seen(BombSpeed));
+        Assert.True(game.Find<ParticleSystem>("Det2/Bomb/Explosion").IsPlaying);
+    }
+}

@@ -1,0 +1,102 @@
+namespace Slowfire.Game.Tests.Combat;
+
+public sealed class BulletSlowMotionTests
+{
+    private const float GunHeight = 1.2f;
+
+    private static GameObject InstantBullet() => TemplateLoader.Load("instant_bullet.json", """
+        { "template": "bullet", "components": [ { "type": "Bullet", "_instant": true } ] }
+        """, GameContent.Shared.Registry);
+
+    // At the slow-motion factor 0.05 a bullet of speed 10 crawls 0.5 units a second: the wall 0.25 ahead is met
+    // about half a second after the shot.
+    [Theory]
+    [InlineData(false, 5, false)]
+    [InlineData(true, 4, true)]
+    public void InItsFirstSecondOfSlowMotionABulletIgnoresContactsUnlessInstant(bool instant, int bouncesAfter, bool collided)
+    {
+        using var game = new CombatArena().Wall("Wall", new Vector3(0, 1.5f, 12.5f), new Vector3(12, 3, 1)).Open();
+        game.StepIntoFullSlowMotion();
+        var bullet = game.Shoot(new Vector3(0, GunHeight, 11.75f), Vector3.Zero, bounce: 5, template: instant ? InstantBullet() : null);
+
+        game.StepSeconds(0.9f);
+
+        Assert.Equal(bouncesAfter, bullet.BounceCount);
+        Assert.Equal(collided, bullet.HasCollided);
+        Assert.Equal(instant ? -Vector3.UnitZ : Vector3.UnitZ, bullet.Direction);
+    }
+
+    // The bullet meets the enemy at about 1.5 or 2.5 s of flight: before 2 s the contact does nothing,
+    // after it the bullet stops at the enemy and waits there for normal time.
+    [Theory]
+    [InlineData(0.75f, false)]
+    [InlineData(1.25f, true)]
+    public void InSlowMotionABulletThatHasFlownTwoSecondsStopsAtACharacter(float gap, bool stops)
+    {
+        var enemyZ = 12f + gap + 0.12f + 0.35f;
+        using var game = new CombatArena().Character("Enemy", "enemy", new Vector3(0, 0, enemyZ), yaw: 180, "\"_characterActionType\": \"idle\"").Open();
+        game.StepIntoFullSlowMotion();
+        var bullet = game.Shoot(new Vector3(0, GunHeight, 12), Vector3.Zero);
+
+        game.StepSeconds(3.5f);
+
+        Assert.False(bullet.IsDestroyed);
+        Assert.Equal(5, bullet.BounceCount);
+        Assert.False(bullet.HasCollided);
+        Assert.Equal(stops ? 0f : 1f, bullet.LocalTimeScale);
+        var enemy = game.Find<Character>("Enemy");
+        Assert.False(enemy.IsDie);
+    }
+
+    [Fact]
+    public void AStoppedBulletFliesOnInNormalTimeAndKillsTheCharacter()
+    {
+        using var game = new CombatArena().Character("Enemy", "enemy", new Vector3(0, 0, 13.72f), yaw: 180, "\"_characterActionType\": \"idle\"").Open();
+        game.StepIntoFullSlowMotion();
+        var bullet = game.Shoot(new Vector3(0, GunHeight, 12), Vector3.Zero);
+        Assert.True(game.StepUntil(() => bullet.LocalTimeScale == 0, maxSeconds: 5));
+        var stoppedAt = bullet.Transform.Position;
+        game.StepSeconds(2);
+        Assert.Equal(stoppedAt, bullet.Transform.Position);
+
+        game.Clock.NormalTime();
+        game.StepSeconds(1);
+
+        Assert.True(bullet.IsDestroyed);
+        Assert.True(game.Find<Character>("Enemy").IsDie);
+    }
+
+    [Fact]
+    public void WhileTheFactorIsAtItsMinimumABouncedBulletOutlivesItsLifetimeAndGoesOnTheWayBackToNormal()
+    {
+        using var game = new CombatArena().Wall("Wall", new Vector3(0, 1.5f, 14), new Vector3(12, 3, 1)).Open();
+        game.StepIntoFullSlowMotion();
+        var bullet = game.Shoot(new Vector3(0, GunHeight, 11), Vector3.Zero, bounce: 5, lifeTime: 1);
+        Assert.True(game.StepUntil(() => bullet.HasCollided, maxSeconds: 8));
+        var firstContact = game.Now;
+
+        // clock × 0.05 stays below the last check + 1 for as long as the clock stays below 20 × (last check + 1)
+        game.StepSeconds(10);
+        Assert.False(bullet.IsDestroyed);
+        Assert.True(game.Now < 20 * (firstContact + 1));
+
+        game.Clock.NormalTime();
+        var gone = game.StepUntilGone(bullet, maxSeconds: 1.5f);
+        Assert.False(float.IsNaN(gone));
+        Assert.True(game.Clock.TimeScale < 1, "expired while the factor was still rising");
+        Assert.True(game.Now * game.Clock.TimeScale >= firstContact + 1 - 0.05f);
+    }
+
+    [Fact]
+    public void TheTrailKeepsItsLengthOnScreenWhileTheBulletCrawls()
+    {
+        using var game = new CombatArena().Open();
+        game.StepIntoFullSlowMotion();
+        var bullet = game.Shoot(new Vector3(0, GunHeight, 12), Vector3.Zero);
+
+        game.Step(2);
+
+        Assert.Equal(0.2f / game.Clock.TimeScale, bullet.GetComponent<TrailRenderer>()!.Time, 3);
+        Assert.Equal(0.05f, game.Clock.TimeScale, 3);
+    }
+}

@@ -1,0 +1,101 @@
+using Slowfire.Game.Tests.Harness;
+
+namespace Slowfire.Game.Tests.Core;
+
+public sealed class SavedProgressTests
+{
+    [Fact]
+    public void A_first_run_starts_at_level_zero_and_writes_it_back()
+    {
+        using var game = new GameHarness(levels: LevelFixtures.Empty(3), runFirstFrame: false);
+        Assert.False(game.World.Settings.HasKey("lvl"));
+
+        game.Step();
+
+        Assert.True(game.World.Settings.HasKey("lvl"));
+        Assert.Equal(0, game.SavedLevelOnDisk());
+        Assert.Equal(0, PlayerPrefsManager.getInstance.CurrentSavedLevel);
+        Assert.Equal(0, game.Levels.GetCurrentLevelIndex);
+    }
+
+    [Theory]
+    [InlineData("{ \"lvl\": ")]
+    [InlineData("not json at all")]
+    [InlineData("{ \"ints\": { \"lvl\": \"seven\" } }")]
+    public void A_corrupt_settings_file_starts_at_the_first_level_and_is_kept_aside(string text)
+    {
+        var folder = GameHarness.NewDataDirectory();
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), text);
+            using var game = new GameHarness(dataDirectory: folder, levels: LevelFixtures.Empty(3));
+
+            Assert.Equal(0, game.Levels.GetCurrentLevelIndex);
+            Assert.Equal(0, game.SavedLevelOnDisk());
+            Assert.Empty(game.Errors);
+            Assert.True(File.Exists(Path.Combine(folder, SettingsStore.CorruptFileName)));
+        }
+        finally
+        {
+            GameHarness.DeleteDataDirectory(folder);
+        }
+    }
+
+    [Theory]
+    [InlineData(27)]
+    [InlineData(3)]
+    public void A_saved_number_past_the_template_list_is_kept_whole(int saved)
+    {
+        using var game = new GameHarness(savedLevel: saved, levels: LevelFixtures.Empty(3));
+
+        Assert.Equal(saved, PlayerPrefsManager.getInstance.CurrentSavedLevel);
+        Assert.Equal(saved, game.Levels.GetCurrentLevelIndex);
+        Assert.Equal(saved % 3, game.Levels.GetRealLevelIndex());
+    }
+
+    public enum Ending
+    {
+        Win,
+        Loss,
+        QuitMidLevel,
+    }
+
+    [Theory]
+    [InlineData(Ending.Win, 6)]
+    [InlineData(Ending.Loss, 5)]
+    [InlineData(Ending.QuitMidLevel, 5)]
+    public void Starting_again_continues_at_the_saved_level(Ending ending, int resumed)
+    {
+        var folder = GameHarness.NewDataDirectory();
+        try
+        {
+            using (var first = new GameHarness(savedLevel: 5, dataDirectory: folder, levels: LevelFixtures.Empty(3)))
+            {
+                first.StepUntilPlayable();
+                switch (ending)
+                {
+                    case Ending.Win:
+                        first.ReachExit();
+                        Assert.True(first.StepUntil(() => first.Levels.IsWin, 5f));
+                        break;
+                    case Ending.Loss:
+                        first.Game.GameOver();
+                        first.FinishLevelAndWaitForButton();
+                        break;
+                    default:
+                        first.StepSeconds(1f);
+                        first.Quit();
+                        break;
+                }
+            }
+
+            using var second = new GameHarness(dataDirectory: folder, levels: LevelFixtures.Empty(3));
+            Assert.Equal(resumed, second.Levels.GetCurrentLevelIndex);
+            Assert.Equal(LevelFixtures.Name(resumed % 3), second.CurrentLevel.GameObject.Name);
+        }
+        finally
+        {
+            GameHarness.DeleteDataDirectory(folder);
+        }
+    }
+}

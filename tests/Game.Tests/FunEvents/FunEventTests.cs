@@ -1,0 +1,327 @@
+using Slowfire.Game.Tests.Harness;
+
+namespace Slowfire.Game.Tests.FunEvents;
+
+public sealed class FunEventTests
+{
+    // Two frames of slack: a trigger is seen in a physics step, a tween completes in the frame's tween pass.
+    private const float Slack = 2.5f * GameHarness.FrameDt;
+
+    public static TheoryData<string, string, string, float, float> Timelines() => new()
+    {
+        // level, zone, hero state, animations start (s after entry), hero released (s after entry)
+        { FunEventStage.PizzaAndHat, "PizzaZone", HumanoidAnimations.Eat, 4f / 3f, 7f / 3f },
+        { FunEventStage.PizzaAndHat, "HatZone", HumanoidAnimations.HatTip, 4f / 3f, 7f / 3f },
+        { FunEventStage.RocketAndPants, "RocketZone", HumanoidAnimations.RocketRide, 5f / 3f, 8f / 3f },
+        { FunEventStage.RocketAndPants, "PantsZone", HumanoidAnimations.PantsDrop, 4f / 3f, 7f / 3f },
+        { FunEventStage.MoustacheAndGun, "MustageZone", HumanoidAnimations.Moustache, 4f / 3f, 7f / 3f },
+        // The gun event borrows the moustache event's hero animation.
+        { FunEventStage.MoustacheAndGun, "GunZone", HumanoidAnimations.Moustache, 4f / 3f, 7f / 3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Timelines))]
+    public void TheEventTakesTheHeroPlaysAndHandsControlBack(string level, string zoneName, string heroState, float animate, float release)
+    {
+        using var stage = FunEventStage.Start(level);
+        var zone = stage.Zone(zoneName);
+        var mover = stage.Player.GetMoveController;
+        var character = zone.GetCharacter!;
+
+        var began = stage.Enter(zone);
+
+        Assert.False(mover.IsActive);
+        Assert.False(mover.CameraFollow);
+        Assert.True(character.GetRigidbody.IsKinematic);
+        Assert.Equal(Vector3.Zero, character.GetRigidbody.Velocity);
+
+        var animated = stage.Game.TimeWhen(() => stage.Player.GetAnimator.IsInState(heroState), maxSeconds: 4);
+        Assert.InRange(animated - began, animate - Slack, animate + Slack);
+        Assert.True(zone.GetEventObjectAnimator!.GameObject.ActiveInHierarchy || zoneName == "PizzaZone");
+        Assert.False(mover.IsActive);
+
+        var released = stage.UntilReleased();
+        Assert.InRange(released - began, release - Slack, release + Slack);
+        Assert.Null(stage.Player.Transform.Parent);
+        Assert.False(character.GetRigidbody.IsKinematic);
+
+        // The camera container was left on the zone's ground point; the follow picks the hero up again.
+        var container = stage.Game.Game.GetCameraConrainer.Transform.Position;
+        Assert.Equal(0f, container.Y, 3);
+        Assert.True(stage.Game.StepUntil(() => mover.CameraFollow, maxSeconds: 0.6f));
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Theory]
+    [InlineData("PizzaZone", 0.1801193f, 0.8521823f)]
+    [InlineData("HatZone", 0.016483f, 0.6384663f)]
+    public void TheHeroIsPosedInTheZonesSpaceAndLeftThereAsARoot(string zoneName, float x, float z)
+    {
+        using var stage = FunEventStage.Start(FunEventStage.PizzaAndHat);
+        var zone = stage.Zone(zoneName);
+        var began = stage.Enter(zone);
+
+        Assert.True(stage.Game.StepUntil(() => stage.Player.Transform.Parent == zone.Transform, maxSeconds: 1));
+        Assert.True(stage.Game.StepUntil(() => stage.Player.Transform.Parent is null, maxSeconds: 1));
+        Assert.InRange(stage.Game.Now - began, 1f - Slack, 1f + Slack);
+
+        var local = zone.Transform.InverseTransformPoint(stage.Player.Transform.Position);
+        Assert.Equal(x, local.X, 2);
+        Assert.Equal(z, local.Z, 2);
+        var zonePosition = zone.Transform.Position;
+        var container = stage.Game.Game.GetCameraConrainer.Transform.Position;
+        Assert.Equal(zonePosition.X, container.X, 2);
+        Assert.Equal(zonePosition.Z, container.Z, 2);
+    }
+
+    [Fact]
+    public void AZoneHappensOnceInTheLifeOfItsLevel()
+    {
+        using var stage = FunEventStage.Start(FunEventStage.PizzaAndHat);
+        var zone = stage.Zone("PizzaZone");
+        stage.Enter(zone);
+        Assert.False(float.IsNaN(stage.UntilReleased()));
+
+        stage.Put(stage.Player.Transform, stage.Level.GetPlayerSpavnPoint);
+        stage.Put(stage.Player.Transform, FunEventStage.TriggerPoint(zone));
+        stage.Game.StepSeconds(1f);
+
+        Assert.True(stage.Player.GetMoveController.IsActive);
+        Assert.Null(stage.Player.Transform.Parent);
+    }
+
+    [Theory]
+    [InlineData("Enemy1")]
+    [InlineData("HatGuy")]
+    public void OnlyTheHeroStartsAnEvent(string intruder)
+    {
+        using var stage = FunEventStage.Start(FunEventStage.PizzaAndHat);
+        var zone = stage.Zone("PizzaZone");
+
+        stage.Put(stage.CharacterNamed(intruder).Transform, FunEventStage.TriggerPoint(zone));
+        stage.Game.StepSeconds(0.5f);
+
+        Assert.False(zone.EventActivated);
+        Assert.True(stage.Player.GetMoveController.IsActive);
+    }
+
+    [Theory]
+    [InlineData("idle", "enemy")]
+    [InlineData("shoot", "enemy")]
+    [InlineData("hostage", "fiend")]
+    [InlineData("event_pizza", "player")]
+    public void AZoneWhoseCharacterHasNoEventNeverStarts(string action, string type)
+    {
+        var json = $$"""
+            { "template": "{{FunEventStage.PizzaAndHat}}", "name": "{{FunEventStage.PizzaAndHat}}_{{action}}",
+              "children": [ { "name": "PizzaGuy", "components": [
+                { "type": "Character", "_characterActionType": "{{action}}", "_characterType": "{{type}}" } ] } ] }
+            """;
+        using var stage = FunEventStage.Start(TemplateLoader.Load("zone_fixture.json", json, GameContent.Shared.Registry));
+        var zone = stage.Zone("PizzaZone");
+
+        stage.Put(stage.Player.Transform, FunEventStage.TriggerPoint(zone));
+        stage.Game.StepSeconds(0.5f);
+
+        Assert.False(zone.EventActivated);
+        Assert.True(stage.Player.GetMoveController.IsActive);
+    }
+
+    [Theory]
+    [InlineData(FunEventStage.PizzaAndHat, "PizzaZone", "_character")]
+    [InlineData(FunEventStage.PizzaAndHat, "PizzaZone", "_eventObjectAnimator")]
+    [InlineData(FunEventStage.RocketAndPants, "RocketZone", "_particlesSystem")]
+    public void AZoneMissingAReferenceLeavesTheHeroFree(string level, string zoneName, string field)
+    {
+        var json = $$"""
+            { "template": "{{level}}", "name": "{{level}}_without{{field}}",
+              "children": [ { "name": "{{zoneName}}", "components": [ { "type": "FunEvent", "{{field}}": null } ] } ] }
+            """;
+        using var stage = FunEventStage.Start(TemplateLoader.Load("zone_fixture.json", json, GameContent.Shared.Registry));
+        var zone = stage.Zone(zoneName);
+
+        stage.Put(stage.Player.Transform, FunEventStage.TriggerPoint(zone));
+        stage.Game.StepSeconds(3f);
+
+        Assert.False(zone.EventActivated);
+        Assert.True(stage.Player.GetMoveController.IsActive);
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Theory]
+    [InlineData(FunEventStage.RocketAndPants, "RocketZone", false, true)]
+    [InlineData(FunEventStage.RocketAndPants, "PantsZone", false, true)]
+    [InlineData(FunEventStage.RocketAndPants, "PantsZone", true, false)]
+    [InlineData(FunEventStage.MoustacheAndGun, "MustageZone", false, true)]
+    [InlineData(FunEventStage.MoustacheAndGun, "MustageZone", true, true)]
+    [InlineData(FunEventStage.PizzaAndHat, "PizzaZone", false, false)]
+    [InlineData(FunEventStage.PizzaAndHat, "HatZone", true, false)]
+    public void TheLevelsEndTurnsSomeEventCharactersToShooting(string level, string zoneName, bool played, bool shooting)
+    {
+        using var stage = FunEventStage.Start(level);
+        var zone = stage.Zone(zoneName);
+        var character = zone.GetCharacter!;
+        if (played)
+        {
+            stage.Enter(zone);
+            Assert.False(float.IsNaN(stage.UntilReleased()));
+        }
+
+        stage.Game.ReachExit();
+        stage.Game.StepSeconds(1.05f);
+
+        Assert.Equal(shooting, character.AllowShoot);
+        Assert.Equal(shooting, character.GetAnimator.GetBool("enemy"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheRocketLaunchesASecondAfterItsExitUnlessTheLevelEndedFirst(bool levelEndsFirst)
+    {
+        using var stage = FunEventStage.Start(FunEventStage.RocketAndPants);
+        var zone = stage.Zone("RocketZone");
+        var rocketGuy = zone.GetCharacter!;
+        var began = stage.Enter(zone);
+        if (levelEndsFirst)
+        {
+            // The gate fills just before the hero is released: the level ends 0.8 s after the exit.
+            Assert.True(stage.Game.StepUntil(() => stage.Game.Now >= began + (8f / 3f) - 0.2f, maxSeconds: 4));
+            stage.Game.ReachExit();
+        }
+
+        var released = stage.UntilReleased();
+        stage.Game.StepSeconds(0.9f);
+        Assert.True(rocketGuy.GameObject.ActiveSelf);
+        Assert.False(zone.GetParticleSystem!.IsPlaying);
+
+        stage.Game.StepSeconds(0.2f);
+        Assert.Equal(!levelEndsFirst, zone.GetParticleSystem!.IsPlaying);
+        Assert.Equal(!levelEndsFirst, rocketGuy.GetRigidbody.Velocity.Y > 1f);
+        Assert.True(zone.Activated);
+
+        stage.Game.StepSeconds(1.8f);
+        Assert.Equal(levelEndsFirst, rocketGuy.GameObject.ActiveSelf);
+        Assert.False(float.IsNaN(released));
+    }
+
+    [Fact]
+    public void TheHatStaysOnTheHerosHeadUntilTheMapViewEnds()
+    {
+        using var stage = FunEventStage.Start(FunEventStage.PizzaAndHat);
+        var zone = stage.Zone("HatZone");
+        var hat = zone.GetEventObjectAnimator!.Transform;
+        var head = stage.Player.GetCharacterHead;
+        stage.Enter(zone);
+        Assert.False(hat.GameObject.ActiveSelf || hat.Parent == head);
+
+        stage.UntilReleased();
+        Assert.Same(head, hat.Parent);
+        Assert.True(hat.GameObject.ActiveInHierarchy);
+        // Set on the head where the hero stood posed, it rides along.
+        Assert.True(Vector3.Distance(hat.Position, head.Position) < 0.3f, $"hat {hat.Position} head {head.Position}");
+
+        stage.Game.FinishLevelAndWaitForButton();
+        stage.Game.Step();
+        Assert.Equal(0, head.ChildCount);
+    }
+
+    [Fact]
+    public void PizzaVanishesAtTheExit()
+    {
+        using var stage = FunEventStage.Start(FunEventStage.PizzaAndHat);
+        var zone = stage.Zone("PizzaZone");
+        var pizza = zone.GetEventObjectAnimator!;
+        Assert.True(pizza.GameObject.ActiveInHierarchy);
+        stage.Enter(zone);
+
+        Assert.True(stage.Game.StepUntil(() => pizza.IsInState("default"), maxSeconds: 2));
+        Assert.True(pizza.GameObject.ActiveInHierarchy);
+        stage.UntilReleased();
+
+        Assert.False(pizza.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheGunCharacterHoldsFireDuringTheEventAndShootsOnceAtTheExit()
+    {
+        using var stage = FunEventStage.Start(FunEventStage.MoustacheAndGun);
+        var zone = stage.Zone("GunZone");
+        var gunGuy = zone.GetCharacter!;
+        Assert.True(gunGuy.AllowShoot);
+        var began = stage.Enter(zone);
+
+        Assert.True(stage.Game.StepUntil(() => !gunGuy.AllowShoot, maxSeconds: 2));
+        Assert.InRange(stage.Game.Now - began, (4f / 3f) - Slack, (4f / 3f) + Slack);
+        var bulletsBefore = Bullets(stage.Level);
+
+        stage.UntilReleased();
+        stage.Game.Step();
+
+        Assert.Equal(bulletsBefore + 1, Bullets(stage.Level));
+    }
+
+    [Fact]
+    public void AfterThePantsEventTheCharacterWalksOffWhenTheLevelEnds()
+    {
+        using var stage = FunEventStage.Start(FunEventStage.RocketAndPants);
+        var zone = stage.Zone("PantsZone");
+        var pantsGuy = zone.GetCharacter!;
+        stage.Enter(zone);
+        stage.UntilReleased();
+        var start = pantsGuy.Transform.Position;
+        stage.Game.StepSeconds(0.5f);
+        Assert.False(zone.Activated);
+        Assert.True(Vector3.Distance(start, pantsGuy.Transform.Position) < 0.01f);
+
+        stage.Game.ReachExit();
+        stage.Game.StepSeconds(1.5f);
+
+        Assert.True(zone.Activated);
+        Assert.True(pantsGuy.GetAnimator.GetBool("moving"));
+        var target = new Vector3(100, 0, 100);
+        Assert.True(Vector3.Distance(pantsGuy.Transform.Position, target) < Vector3.Distance(start, target));
+    }
+
+    [Fact]
+    public void EveryShippedZoneIsWiredAndEveryEventIsShipped()
+    {
+        var shipped = new HashSet<CharacterActionType>();
+        foreach (var template in GameContent.Shared.LevelTemplates)
+        {
+            var level = template.GetComponent<Level>()!;
+            foreach (var zone in template.GetComponentsInChildren<FunEvent>(includeInactive: true))
+            {
+                var where = $"{template.Name}/{zone.Name}";
+                var character = zone.GetCharacter;
+                Assert.True(character is not null, $"{where}: no character");
+                Assert.Contains(character, level.GetCharacters);
+                Assert.NotEqual(CharacterType.player, character.GetCharacterType);
+                Assert.True(zone.GetEventObjectAnimator is not null, $"{where}: no prop");
+                Assert.True(zone.GetEventObjectAnimator.Controller?.HasState(PropAnimations.Default) == true, $"{where}: prop cannot play its state");
+                var action = character.GetCharacterActionType;
+                Assert.InRange(action, CharacterActionType.event_pizza, CharacterActionType.event_gun);
+                Assert.True(action != CharacterActionType.event_rocket || zone.GetParticleSystem is not null, $"{where}: rocket without flame");
+                var trigger = zone.GameObject.GetComponent<BoxCollider>();
+                Assert.True(trigger is { IsTrigger: true }, $"{where}: no trigger volume");
+                shipped.Add(action);
+            }
+        }
+
+        Assert.Equal(6, shipped.Count);
+    }
+
+    private static int Bullets(Level level)
+    {
+        var count = 0;
+        for (var i = 0; i < level.Transform.ChildCount; i++)
+        {
+            if (level.Transform.GetChild(i).CompareTag("Bullet"))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+}

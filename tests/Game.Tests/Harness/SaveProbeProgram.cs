@@ -1,0 +1,67 @@
+using System.Globalization;
+
+namespace Slowfire.Game.Tests.Harness;
+
+/// <summary>
+/// The test assembly's entry point. Run as <c>dotnet Slowfire.Game.Tests.dll win-and-wait &lt;data folder&gt;</c> it
+/// plays the first level to a win in that folder, prints "won &lt;saved level&gt;" and waits to be killed, so a
+/// test can show that a win survives a process that never gets to quit.
+/// </summary>
+public static class SaveProbeProgram
+{
+    public const string WinAndWait = "win-and-wait";
+
+    private const int MaxFrames = 60 * 30;
+
+    public static int Main(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args.Length != 2 || args[0] != WinAndWait)
+        {
+            Console.Error.WriteLine($"usage: {WinAndWait} <data folder>");
+            return 2;
+        }
+
+        var world = new World(new WorldOptions { DataDirectory = args[1], LogToConsole = false, Pointer = new ScriptedPointer() });
+        GameScene.Build(world);
+        if (!StepUntil(world, () => TimeManager.getInstance.IsSlow))
+        {
+            return 1;
+        }
+
+        using (world.Enter())
+        {
+            _ = GameManager.getInstance.NextLevelPrepair();
+        }
+
+        if (!StepUntil(world, () => LevelManager.getInstance.IsWin))
+        {
+            return 1;
+        }
+
+        using (world.Enter())
+        {
+            Console.Out.WriteLine("won " + world.Settings.GetInt("lvl", -1).ToString(CultureInfo.InvariantCulture));
+            Console.Out.Flush();
+        }
+
+        // Parked until the test kills the process; no quit callback ever runs.
+        Console.In.ReadLine();
+        return 0;
+    }
+
+    private static bool StepUntil(World world, Func<bool> condition)
+    {
+        for (var i = 0; i < MaxFrames; i++)
+        {
+            world.Step(GameHarness.FrameDt);
+            using var _ = world.Enter();
+            if (condition())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
