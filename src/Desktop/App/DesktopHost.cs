@@ -34,6 +34,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly int monitorRefresh;
     private int targetFps;
     private bool minimised;
+    private bool paced = true;
     private bool closed;
     private Vector3 lastEye;
     private Vector3 lastTarget;
@@ -92,6 +93,18 @@ internal sealed class DesktopHost : IDisposable
 
     public bool IsClosed => closed;
 
+    /// <summary>False runs frames as fast as they draw (benchmarks); true holds the target frame rate.</summary>
+    public bool Paced
+    {
+        get => paced;
+        set
+        {
+            paced = value;
+            targetFps = -1;
+            ApplyFrameRate();
+        }
+    }
+
     /// <summary>Plays until the window closes or Esc is pressed.</summary>
     public void Run()
     {
@@ -131,6 +144,14 @@ internal sealed class DesktopHost : IDisposable
         }
         renderer.Draw(Frame, BlurFromCameraMotion(), slowLook.Flash);
         return true;
+    }
+
+    /// <summary>Reads and draws the scene as it is, without stepping it.</summary>
+    public void DrawOnly()
+    {
+        reader.Read(world, Frame);
+        Frame.Slow = slowLook.Amount;
+        renderer.Draw(Frame, BlurFromCameraMotion(), slowLook.Flash);
     }
 
     /// <summary>Saves what the window shows now as a PNG (full path kept).</summary>
@@ -181,7 +202,7 @@ internal sealed class DesktopHost : IDisposable
 
     private void ApplyFrameRate()
     {
-        int fps = WindowFit.TargetFrameRate(world.Time.TargetFrameRate, monitorRefresh);
+        int fps = paced ? WindowFit.TargetFrameRate(world.Time.TargetFrameRate, monitorRefresh) : 0;
         if (fps == targetFps)
             return;
         targetFps = fps;

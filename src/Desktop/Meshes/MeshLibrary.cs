@@ -31,6 +31,8 @@ internal sealed class MeshLibrary : IDisposable
         Add(MeshNames.ChainLink, b, static b => b.Torus(Matrix4x4.CreateScale(1f, 1f, 0.6f) * Matrix4x4.CreateRotationX(MathF.PI / 2), 0.35f, 0.09f, 12, 6));
         Add(MeshNames.Ball, b, BuildBall);
         Add(MeshNames.Bullet, b, static b => b.Capsule(Matrix4x4.CreateRotationX(MathF.PI / 2), 0.5f, 2f, 2, 8));
+        capsuleLow = Add("capsule.low", b, static b => b.Capsule(Matrix4x4.Identity, 0.5f, 2f, 2, 8));
+        sphereLow = Add("sphere.low", b, static b => b.Sphere(Matrix4x4.Identity, 4, 8));
         Add(MeshNames.Pizza, b, BuildPizza);
         Add(MeshNames.Rocket, b, BuildRocket);
         Add(MeshNames.Hat, b, BuildHat);
@@ -40,7 +42,14 @@ internal sealed class MeshLibrary : IDisposable
         HumanoidParts = new HumanoidMeshes(this, b);
     }
 
+    private readonly int capsuleLow;
+    private readonly int sphereLow;
+
     public HumanoidMeshes HumanoidParts { get; }
+
+    /// <summary>A cheaper mesh of the same shape for things drawn by the hundred (bullets).</summary>
+    public int LowDetail(int id) =>
+        id == byName[MeshNames.Capsule] ? capsuleLow : id == byName[MeshNames.Sphere] ? sphereLow : id;
 
     public int Count => meshes.Count;
 
@@ -186,11 +195,10 @@ internal sealed class MeshLibrary : IDisposable
         b.Box(new Vector3(0, 0.19f, 0), new Vector3(0.52f, 0.05f, 0.32f));
     }
 
-    // Points along +z, flat on the ground.
+    // Points up (+y); turned over it points down at what it marks.
     private static void BuildArrow(MeshBuilder b)
     {
-        Span<Vector2> head = [new(0, 0.5f), new(-0.35f, 0.05f), new(0.35f, 0.05f)];
-        b.Prism(Matrix4x4.Identity, head, 0.06f);
-        b.Box(new Vector3(0, 0, -0.2f), new Vector3(0.3f, 0.06f, 0.5f));
+        b.Cylinder(Matrix4x4.CreateTranslation(0, 0.2f, 0), 0.42f, 0f, 0.6f, 16);
+        b.Cylinder(Matrix4x4.CreateTranslation(0, -0.3f, 0), 0.18f, 0.18f, 0.5f, 12);
     }
 }

@@ -24,7 +24,6 @@ internal sealed class FrameRenderer : IDisposable
     private readonly PostPass post;
     private readonly GlowPainter glow;
     private readonly UiPainter ui;
-    private readonly int bulletMesh;
 
     public FrameRenderer(MeshLibrary meshes, FontBook fonts, int width, int height)
     {
@@ -40,11 +39,10 @@ internal sealed class FrameRenderer : IDisposable
         {
             outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = UiPainter.ToRaylib(OutlineColor);
         }
-        shadows = new ShadowMap(2048);
+        shadows = new ShadowMap(1024);
         post = new PostPass(width, height);
         glow = new GlowPainter();
         ui = new UiPainter(fonts);
-        bulletMesh = meshes.Find(MeshNames.Bullet);
     }
 
     public MeshLibrary Meshes { get; }
@@ -132,7 +130,7 @@ internal sealed class FrameRenderer : IDisposable
         unsafe
         {
             fixed (Matrix4x4* xf = frame.Bullets.Items)
-                DrawMeshInstanced(Meshes[bulletMesh], toonInstanced.Material, xf, frame.Bullets.Count);
+                DrawMeshInstanced(Meshes[Meshes.LowDetail(frame.BulletMesh)], toonInstanced.Material, xf, frame.Bullets.Count);
         }
     }
 
@@ -145,12 +143,9 @@ internal sealed class FrameRenderer : IDisposable
         var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
         var up = Vector3.Cross(right, forward);
         BeginBlendMode(BlendMode.Alpha);
-        glow.Trails(frame, view.Eye, 2.2f, 0.9f);
-        Rlgl.DrawRenderBatchActive();
+        glow.Trails(frame, view.Eye, 1.8f);
         BeginBlendMode(BlendMode.Additive);
-        glow.Trails(frame, view.Eye, 0.7f, 0.8f);
         glow.Sprites(frame, right, up);
-        Rlgl.DrawRenderBatchActive();
         EndBlendMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

@@ -8,6 +8,8 @@ namespace Slowfire.Desktop.Rendering;
 internal sealed class GlowPainter : IDisposable
 {
     private readonly Texture2D soft;
+    private readonly QuadBatch ribbons;
+    private readonly QuadBatch dots;
 
     public GlowPainter()
     {
@@ -15,20 +17,19 @@ internal sealed class GlowPainter : IDisposable
         soft = LoadTextureFromImage(image);
         UnloadImage(image);
         SetTextureFilter(soft, TextureFilter.Bilinear);
+        ribbons = new QuadBatch(soft);
+        dots = new QuadBatch(soft);
     }
 
     /// <summary>Ribbons from oldest to newest point; the tail thins and fades out.</summary>
-    public void Trails(RenderFrame frame, Vector3 eye, float widthScale, float alphaScale)
+    public void Trails(RenderFrame frame, Vector3 eye, float widthScale)
     {
         var strips = frame.Trails.AsSpan();
         var points = frame.TrailPoints.Items;
-        Rlgl.SetTexture(soft.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        for (int s = 0; s < strips.Length; s++)
+        ribbons.Clear();
+        for (int s = 0; s < strips.Length && !ribbons.IsFull; s++)
         {
             ref var strip = ref strips[s];
-            if (strip.Count < 2)
-                continue;
             for (int i = 0; i + 1 < strip.Count; i++)
             {
                 var a = points[strip.First + i];
@@ -42,46 +43,33 @@ internal sealed class GlowPainter : IDisposable
                 if (side.LengthSquared() < 1e-10f)
                     continue;
                 side = Vector3.Normalize(side) * (strip.Width * widthScale * 0.5f);
-                var ca = strip.Color with { W = strip.Color.W * ta * alphaScale };
-                var cb = strip.Color with { W = strip.Color.W * tb * alphaScale };
+                var ca = strip.Color with { W = strip.Color.W * ta };
+                var cb = strip.Color with { W = strip.Color.W * tb };
                 var sa = side * (0.35f + 0.65f * ta);
                 var sb = side * (0.35f + 0.65f * tb);
-                Vertex(a - sa, 0.5f, 0f, ca);
-                Vertex(a + sa, 0.5f, 1f, ca);
-                Vertex(b + sb, 0.5f, 1f, cb);
-                Vertex(b - sb, 0.5f, 0f, cb);
+                ribbons.Add(a - sa, a + sa, b + sb, b - sb, ca, cb, acrossU: false);
             }
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        ribbons.Draw();
     }
 
     /// <summary>Soft dots facing the camera.</summary>
     public void Sprites(RenderFrame frame, Vector3 right, Vector3 up)
     {
         var sprites = frame.Sprites.AsSpan();
-        Rlgl.SetTexture(soft.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        dots.Clear();
         for (int i = 0; i < sprites.Length; i++)
         {
             ref var s = ref sprites[i];
-            var r = right * (s.Size * 0.5f);
-            var u = up * (s.Size * 0.5f);
-            Vertex(s.Position - r - u, 0, 1, s.Color);
-            Vertex(s.Position + r - u, 1, 1, s.Color);
-            Vertex(s.Position + r + u, 1, 0, s.Color);
-            Vertex(s.Position - r + u, 0, 0, s.Color);
+            dots.AddSprite(s.Position, right * (s.Size * 0.5f), up * (s.Size * 0.5f), s.Color);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        dots.Draw();
     }
 
-    private static void Vertex(Vector3 p, float u, float v, Vector4 c)
+    public void Dispose()
     {
-        Rlgl.Color4f(c.X, c.Y, c.Z, c.W);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        ribbons.Dispose();
+        dots.Dispose();
+        UnloadTexture(soft);
     }
-
-    public void Dispose() => UnloadTexture(soft);
 }

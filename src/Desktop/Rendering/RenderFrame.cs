@@ -15,6 +15,9 @@ internal sealed class RenderFrame
 
     public Vector4 BulletColor = new(1f, 0.85f, 0.3f, 1f);
 
+    /// <summary>The mesh every bullet is drawn with (the first bullet renderer's).</summary>
+    public int BulletMesh;
+
     public DrawList<Vector3> TrailPoints { get; } = new(4096);
 
     public DrawList<TrailStrip> Trails { get; } = new(512);

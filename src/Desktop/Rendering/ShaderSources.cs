@@ -51,7 +51,7 @@ internal static class ShaderSources
         uniform float rimStrength;
         uniform float shadowTexel;
         uniform float shadowOn;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         out vec4 finalColor;
 
         float litByShadow()
@@ -59,11 +59,14 @@ internal static class ShaderSources
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (shadowOn < 0.5 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
                 return 1.0;
-            float sum = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    sum += (p.z - 0.0015 > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
-            return sum / 9.0;
+            // Four filtered comparisons (each already a 2x2 blend) give a soft edge cheaply.
+            float z = p.z - 0.0015;
+            vec2 o = vec2(shadowTexel * 0.75);
+            float sum = texture(shadowMap, vec3(p.xy + vec2(-o.x, -o.y), z))
+                      + texture(shadowMap, vec3(p.xy + vec2(o.x, -o.y), z))
+                      + texture(shadowMap, vec3(p.xy + vec2(-o.x, o.y), z))
+                      + texture(shadowMap, vec3(p.xy + vec2(o.x, o.y), z));
+            return sum * 0.25;
         }
 
         void main()

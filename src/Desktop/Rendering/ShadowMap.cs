@@ -27,6 +27,7 @@ internal sealed class ShadowMap : IDisposable
         target.Depth.Format = (PixelFormat)19;
         target.Depth.Mipmaps = 1;
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        GlTexture.MakeShadowSampler(target.Depth.Id);
         IsComplete = Rlgl.FramebufferComplete(target.Id);
         Rlgl.DisableFramebuffer();
     }

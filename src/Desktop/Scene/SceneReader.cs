@@ -25,7 +25,7 @@ internal sealed class SceneReader
     private readonly int padMesh;
     private int frameNumber;
     private bool cameraFound;
-    private bool bulletColorSet;
+    private bool bulletLookSet;
 
     public SceneReader(MeshLibrary meshes)
     {
@@ -56,34 +56,39 @@ internal sealed class SceneReader
         frame.Clear();
         frameNumber++;
         cameraFound = false;
-        bulletColorSet = false;
+        bulletLookSet = false;
         BulletCount = 0;
         ParticleCount = 0;
         Ricochets = 0;
         NewBullets = 0;
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
-            Walk(roots[i].Transform, Matrix4x4.Identity, frame);
+            Walk(roots[i].Transform, Matrix4x4.Identity, frame, false);
         if (!cameraFound)
             DefaultView(frame);
         ui.EndFrame(frame, world.Screen.Width, world.Screen.Height);
         ForgetVanished();
     }
 
-    private void Walk(Transform t, in Matrix4x4 parentWorld, RenderFrame frame)
+    private void Walk(Transform t, in Matrix4x4 parentWorld, RenderFrame frame, bool inBullet)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf)
             return;
         var world = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation)
                     * Matrix4x4.CreateTranslation(t.LocalPosition) * parentWorld;
+        if (!inBullet && go.CompareTag(BulletTag))
+        {
+            inBullet = true;
+            AddBullet(t, world, frame);
+        }
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case MeshRenderer { Enabled: true } renderer:
-                    AddRenderer(renderer, go, t, world, frame);
+                    AddRenderer(renderer, go, world, frame, inBullet);
                     break;
                 case TrailRenderer { Enabled: true } trail:
                     AddTrail(trail, world.Translation, frame);
@@ -104,26 +109,32 @@ internal sealed class SceneReader
             }
         }
         for (int c = 0; c < t.ChildCount; c++)
-            Walk(t.GetChild(c), world, frame);
+            Walk(t.GetChild(c), world, frame, inBullet);
     }
 
-    private void AddRenderer(MeshRenderer renderer, GameObject go, Transform t, in Matrix4x4 world, RenderFrame frame)
+    // A bullet is an object tagged "Bullet"; its renderers (on it or below it) are drawn together, instanced.
+    private void AddBullet(Transform t, in Matrix4x4 world, RenderFrame frame)
+    {
+        BulletCount++;
+        TrackBullet(t, Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, world)));
+        ref var halo = ref frame.Sprites.Add();
+        halo.Position = GlSpace.Point(world.Translation);
+        halo.Size = MathF.Max(0.35f, ScaleOf(world) * 3.5f);
+        halo.Color = new Vector4(1f, 0.9f, 0.6f, 0.3f);
+    }
+
+    private void AddRenderer(MeshRenderer renderer, GameObject go, in Matrix4x4 world, RenderFrame frame, bool inBullet)
     {
         Palette.ToonPair(renderer.SharedMaterial, out var highlight, out var shade);
-        if (go.CompareTag(BulletTag))
+        if (inBullet)
         {
-            frame.Bullets.Add(GlSpace.Model(world));
-            if (!bulletColorSet)
+            if (!bulletLookSet)
             {
                 frame.BulletColor = highlight;
-                bulletColorSet = true;
+                frame.BulletMesh = meshes.Find(renderer.Mesh);
+                bulletLookSet = true;
             }
-            ref var halo = ref frame.Sprites.Add();
-            halo.Position = GlSpace.Point(world.Translation);
-            halo.Size = MathF.Max(0.4f, ScaleOf(world) * 3.2f);
-            halo.Color = highlight with { W = 0.35f };
-            BulletCount++;
-            TrackBullet(t, Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, world)));
+            frame.Bullets.Add(GlSpace.Model(world));
             return;
         }
         if (string.Equals(renderer.Mesh, MeshNames.Character, StringComparison.OrdinalIgnoreCase))

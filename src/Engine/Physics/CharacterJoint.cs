@@ -11,7 +11,7 @@ public sealed class CharacterJoint : Behaviour
 {
     private Rigidbody? connectedBody;
     private Vector3 anchor;
-    private Vector3 axis = Vector3.UnitY;
+    private Vector3 axis = Vector3.UnitX;
     private float swingLimit = 40f;
     private float lowTwistLimit = -20f;
     private float highTwistLimit = 70f;
@@ -45,7 +45,7 @@ public sealed class CharacterJoint : Behaviour
         }
     }
 
-    /// <summary>The twist axis in this object's local space; swing tilts it.</summary>
+    /// <summary>The twist axis in this object's local space (default +x); swing tilts it.</summary>
     public Vector3 Axis
     {
         get => axis;

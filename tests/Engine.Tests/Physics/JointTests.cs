@@ -17,6 +17,7 @@ public sealed class JointTests
             bodies[i] = go.AddComponent<Rigidbody>();
             var joint = go.AddComponent<CharacterJoint>();
             joint.Anchor = new Vector3(0f, 0.5f, 0f);
+            joint.Axis = Vector3.UnitY;
             joint.ConnectedBody = i == 0 ? null : bodies[i - 1];
             joint.SwingLimit = 30f;
             joint.LowTwistLimit = -10f;

@@ -1,0 +1,31 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Slowfire.Desktop.Rendering;
+
+/// <summary>The few GL texture settings raylib does not expose.</summary>
+internal static partial class GlTexture
+{
+    private const int Texture2D = 0x0DE1;
+    private const int MinFilter = 0x2801;
+    private const int MagFilter = 0x2800;
+    private const int Linear = 0x2601;
+    private const int CompareMode = 0x884C;
+    private const int CompareRefToTexture = 0x884E;
+    private const int CompareFunc = 0x884D;
+    private const int LessOrEqual = 0x0203;
+
+    /// <summary>Lets a depth texture be read as a shadow sampler: the comparison and a 2x2 blend come free.</summary>
+    public static void MakeShadowSampler(uint depthTexture)
+    {
+        Rlgl.EnableTexture(depthTexture);
+        TexParameter(Texture2D, CompareMode, CompareRefToTexture);
+        TexParameter(Texture2D, CompareFunc, LessOrEqual);
+        TexParameter(Texture2D, MinFilter, Linear);
+        TexParameter(Texture2D, MagFilter, Linear);
+        Rlgl.DisableTexture();
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    private static partial void TexParameter(int target, int name, int value);
+}
