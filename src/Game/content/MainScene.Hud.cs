@@ -3,7 +3,7 @@ internal static partial class MainScene
 {
     private static readonly Color HudInk = Color.FromHex("#ffffff");
     private static readonly Color HudShadow = Color.FromHex("#1b1f3a");
-    private static readonly Color JoystickBase = new(1, 1, 1, 0.35f);
+    private static readonly Color JoystickBase = new(0.11f, 0.12f, 0.23f, 0.45f);
     private static readonly Color JoystickKnob = new(1, 1, 1, 0.9f);
     private static readonly Color ButtonFace = Color.FromHex("#ffb62e");
     private static readonly Color PanelTint = new(0, 0, 0, 0.35f);
