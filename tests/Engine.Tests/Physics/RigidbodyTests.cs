@@ -48,17 +48,17 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void KinematicBodyPushesDynamicOnesButIsNotPushed()
+    public void KinematicBodyStopsDynamicOnesAndIsNotPushed()
     {
         using var t = new TestWorld();
-        var wall = PhysicsScene.Ball("pusher", new Vector3(0f, 0f, 0f), 0.5f, gravity: false);
-        wall.IsKinematic = true;
+        var post = PhysicsScene.Ball("post", new Vector3(0f, 0f, 0f), 0.5f, gravity: false);
+        post.IsKinematic = true;
         var ball = PhysicsScene.Ball("ball", new Vector3(2f, 0f, 0f), 0.5f, gravity: false);
         ball.Velocity = new Vector3(-3f, 0f, 0f);
 
         t.StepSeconds(1f);
 
-        Assert.Equal(Vector3.Zero, wall.Transform.Position);
+        Assert.Equal(Vector3.Zero, post.Transform.Position);
         Assert.True(ball.Transform.Position.X >= 0.98f, $"ball went into the kinematic body: {ball.Transform.Position}");
     }
 
