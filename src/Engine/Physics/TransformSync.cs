@@ -55,10 +55,11 @@ internal sealed class TransformSync
             }
             body.VelocityBefore = velocity;
             body.SyncedAt = now;
+            // Each of Jitter's pose setters refreshes the body's bounds in the tree, which costs: set only what changed.
+            if (position != body.Position) body.Body.Position = position.ToJitter();
+            if (rotation != body.Rotation) body.Body.Orientation = rotation.ToJitter();
             body.Position = position;
             body.Rotation = rotation;
-            body.Body.Position = position.ToJitter();
-            body.Body.Orientation = rotation.ToJitter();
         }
     }
 
