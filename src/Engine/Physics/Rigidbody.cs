@@ -6,6 +6,7 @@ namespace Slowfire.Engine;
 /// Puts its object under physics: gravity, velocity and contacts move it, or, when kinematic, only code does.
 /// Code may also set the object's transform; a body no more than <see cref="PhysicsWorld.SweptBodySize"/>
 /// across that is moved that way is swept along the move, so it stops at the first surface in its path.
+/// Switched off, it leaves the simulation and its colliders stay behind as static ones.
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {

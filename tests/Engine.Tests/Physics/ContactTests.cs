@@ -31,6 +31,33 @@ public sealed class ContactTests
     }
 
     [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(2f, 0f)]
+    [InlineData(2f, 90f)]
+    public void ShotUnderATurnedParentStopsAtTheWallFaceAtItsCurrentScale(float grownScale, float parentYaw)
+    {
+        using var t = new TestWorld();
+        var level = new GameObject("level");
+        level.Transform.Position = new Vector3(0f, 0f, 30f);
+        level.Transform.Rotation = Rotations.Euler(0f, parentYaw, 0f);
+        var wall = PhysicsScene.Box("wall", new Vector3(3f, 0f, 30f), new Vector3(0.2f, 4f, 4f));
+        wall.Transform.SetParent(level.Transform);
+        var shot = PhysicsScene.Shot("shot", new Vector3(0f, 0f, 30f), 0.2f, Vector3.UnitX, 12f);
+        shot.Transform.SetParent(level.Transform);
+        shot.StopOnContact = true;
+        t.Step(3);
+        shot.Transform.LocalScale = new Vector3(grownScale);
+
+        t.StepSeconds(1f);
+
+        Assert.Single(shot.Normals);
+        Assert.True(Vector3.Distance(-Vector3.UnitX, shot.Normals[0]) < 1e-3f, $"normal {shot.Normals[0]}");
+        float halfSize = 0.1f * grownScale;
+        Assert.Equal(2.9f - halfSize, shot.Transform.Position.X, 0.01f);
+        Assert.Equal(30f, shot.Transform.Position.Z, 1e-3f);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void BothObjectsHearOfTheContactWithNormalsPointingAtThemselves(bool movedByPosition)

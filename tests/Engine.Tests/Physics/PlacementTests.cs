@@ -105,4 +105,46 @@ public sealed class PlacementTests
         Assert.True(Physics.Raycast(from, -axis, out var hit, 10f));
         Assert.Equal(5f - MathF.Max(height / 2f, radius), hit.Distance, 0.01f);
     }
+
+    [Fact]
+    public void CopyOfALiveBodyIsSimulatedOnItsOwn()
+    {
+        using var t = new TestWorld();
+        PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var original = PhysicsScene.Ball("ball", new Vector3(0f, 3f, 0f), 0.25f);
+        original.Drag = 1.5f;
+        t.StepSeconds(0.5f);
+
+        var copy = EngineObject.Instantiate(original);
+        copy.Transform.Position = new Vector3(5f, 3f, 0f);
+        copy.IsKinematic = true;
+        t.StepSeconds(1f);
+
+        Assert.Equal(1.5f, copy.Drag);
+        Assert.Equal(new Vector3(5f, 3f, 0f), copy.Transform.Position);
+        Assert.Equal(0.25f, original.Transform.Position.Y, 0.02f);
+        Assert.Equal(0.25f, copy.GetComponent<SphereCollider>()!.Radius);
+    }
+
+    [Fact]
+    public void TriggerZoneCopiedFromATemplateKeepsItsShapeAndFlag()
+    {
+        using var t = new TestWorld();
+        var template = GameObject.CreateTemplate("zone");
+        var zone = template.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(4f, 2f, 4f);
+        zone.Center = new Vector3(0f, 1f, 0f);
+        template.AddComponent<ContactRecorder>();
+
+        var copy = EngineObject.Instantiate(template);
+        copy.Transform.Position = new Vector3(10f, 0f, 0f);
+        var recorder = copy.GetComponent<ContactRecorder>()!;
+        var inside = PhysicsScene.Ball("inside", new Vector3(11.5f, 1.8f, 1.5f), 0.1f, gravity: false);
+        PhysicsScene.Ball("outside", new Vector3(10f, 2.3f, 0f), 0.1f, gravity: false);
+        t.Step(3);
+
+        Assert.Equal([inside.GetComponent<SphereCollider>()!], recorder.Entered);
+        Assert.Empty(recorder.Hits);
+    }
 }

@@ -48,17 +48,17 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void KinematicBodyPushesDynamicOnesButIsNotPushed()
+    public void KinematicBodyStopsDynamicOnesAndIsNotPushed()
     {
         using var t = new TestWorld();
-        var wall = PhysicsScene.Ball("pusher", new Vector3(0f, 0f, 0f), 0.5f, gravity: false);
-        wall.IsKinematic = true;
+        var post = PhysicsScene.Ball("post", new Vector3(0f, 0f, 0f), 0.5f, gravity: false);
+        post.IsKinematic = true;
         var ball = PhysicsScene.Ball("ball", new Vector3(2f, 0f, 0f), 0.5f, gravity: false);
         ball.Velocity = new Vector3(-3f, 0f, 0f);
 
         t.StepSeconds(1f);
 
-        Assert.Equal(Vector3.Zero, wall.Transform.Position);
+        Assert.Equal(Vector3.Zero, post.Transform.Position);
         Assert.True(ball.Transform.Position.X >= 0.98f, $"ball went into the kinematic body: {ball.Transform.Position}");
     }
 
@@ -111,21 +111,25 @@ public sealed class RigidbodyTests
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(0.5f)]
-    [InlineData(2f)]
-    [InlineData(5f)]
-    public void DragSlowsABodyByAboutTheFactorItNamesPerSecond(float drag)
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 0f)]
+    [InlineData(2f, 5f)]
+    [InlineData(0f, 5f)]
+    [InlineData(5f, 0.05f)]
+    public void DragAndAngularDragSlowABodyByAboutTheFactorTheyNamePerSecond(float drag, float angularDrag)
     {
         using var t = new TestWorld();
         var body = PhysicsScene.Ball("ball", Vector3.Zero, 0.5f, gravity: false);
         body.Drag = drag;
+        body.AngularDrag = angularDrag;
         body.Velocity = new Vector3(10f, 0f, 0f);
+        body.AngularVelocity = new Vector3(0f, 10f, 0f);
 
         t.StepSeconds(1f);
 
         // Between exponential decay at that rate and the single-step rule 1 / (1 + drag).
         Assert.InRange(body.Velocity.X, 10f * MathF.Exp(-drag) - 1e-3f, 10f / (1f + drag) + 1e-3f);
+        Assert.InRange(body.AngularVelocity.Y, 10f * MathF.Exp(-angularDrag) - 1e-3f, 10f / (1f + angularDrag) + 1e-3f);
     }
 
     [Fact]

@@ -1,0 +1,96 @@
+namespace Slowfire.Engine;
+
+/// <summary>
+/// Exchanges poses between transforms and Jitter bodies. Before a step, moves that code made go in (small bodies
+/// swept along them and stopped at the first surface); after it, the moving bodies' poses come out.
+/// </summary>
+internal sealed class TransformSync
+{
+    /// <summary>Distance kept between a swept body and the surface it stopped at, so Jitter sees no overlap.</summary>
+    private const float SweepSkin = 0.005f;
+
+    private readonly PhysicsWorld owner;
+    private readonly Jitter2.World jitter;
+    private readonly ContactTracker contacts;
+    private readonly MoveSweeper sweeper;
+
+    public TransformSync(PhysicsWorld owner, Jitter2.World jitter, ContactTracker contacts, Dictionary<ulong, Collider> colliders)
+    {
+        this.owner = owner;
+        this.jitter = jitter;
+        this.contacts = contacts;
+        sweeper = new MoveSweeper(colliders);
+    }
+
+    /// <summary>Moves into Jitter what code did to transforms since the last step.</summary>
+    public void Push(List<SimBody> bodies)
+    {
+        var tree = jitter.DynamicTree;
+        double now = owner.Now;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var t = body.Transform;
+            var scale = Vector3.Abs(t.LossyScale);
+            if (body.ShapesChanged || scale != body.Scale) Resize(body, scale);
+            var position = t.Position;
+            var rotation = t.Rotation;
+            if (position == body.Position && rotation == body.Rotation)
+            {
+                body.VelocityBefore = body.IsStatic ? Vector3.Zero : body.Body.Velocity.ToNumerics();
+                body.SyncedAt = now;
+                continue;
+            }
+            // At least one step's length: short frames must not make a slow move look like a teleport.
+            float elapsed = MathF.Max((float)(now - body.SyncedAt), owner.StepSeconds);
+            var velocity = (position - body.Position) / elapsed;
+            if (body.IsDynamic && position != body.Position && body.Extent > 0f && body.Extent <= PhysicsWorld.SweptBodySize
+                && velocity.LengthSquared() <= PhysicsWorld.MaxSweptSpeed * PhysicsWorld.MaxSweptSpeed
+                && sweeper.Sweep(tree, body, body.Position, position, rotation, out var hit))
+            {
+                position = Vector3.Lerp(body.Position, position, hit.Fraction) - hit.Normal * SweepSkin;
+                t.Position = position;
+                position = t.Position;
+                contacts.AddSweepHit(hit, velocity);
+            }
+            body.VelocityBefore = velocity;
+            body.SyncedAt = now;
+            // Each of Jitter's pose setters refreshes the body's bounds in the tree, which costs: set only what changed.
+            if (position != body.Position) body.Body.Position = position.ToJitter();
+            if (rotation != body.Rotation) body.Body.Orientation = rotation.ToJitter();
+            body.Position = position;
+            body.Rotation = rotation;
+        }
+    }
+
+    private void Resize(SimBody body, Vector3 scale)
+    {
+        body.Scale = scale;
+        body.ShapesChanged = false;
+        var tree = jitter.DynamicTree;
+        foreach (var c in body.Colliders)
+        {
+            ShapeBuilder.Resize(c, body.Transform);
+            c.Shape!.UpdateWorldBoundingBox(0f);
+            tree.Update(c.Shape);
+        }
+        body.RefreshMass();
+        body.RefreshExtent();
+    }
+
+    /// <summary>Gives the transforms of awake moving bodies the poses Jitter computed.</summary>
+    public void Pull(List<SimBody> bodies)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (!body.IsDynamic || !body.Body.IsActive) continue;
+            var t = body.Transform;
+            t.Position = body.Body.Position.ToNumerics();
+            t.Rotation = body.Body.Orientation.ToNumerics();
+            // Read back: a parent's transform can round the values a little.
+            body.Position = t.Position;
+            body.Rotation = t.Rotation;
+        }
+    }
+}
