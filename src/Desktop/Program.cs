@@ -1,5 +1,4 @@
 using Slowfire.Desktop.App;
-using Slowfire.Desktop.Demo;
 using Slowfire.Engine;
 
 if (!DisplayCheck.HasDisplay())
@@ -8,7 +7,7 @@ if (!DisplayCheck.HasDisplay())
     return 1;
 }
 var world = new World();
-DemoScene.Build(world);
-using var host = new DesktopHost(world);
+GameScene.Build(world);
+using var host = new DesktopHost(world) { SlowMotion = new GameSlowMotion(world) };
 host.Run();
 return 0;

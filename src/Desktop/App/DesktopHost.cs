@@ -19,7 +19,7 @@ internal sealed class DesktopHost : IDisposable
 {
     public const string Title = "Slowfire";
     private const float BlurPerMotion = 0.12f;
-    private const float MaxBlur = 0.7f;
+    private const float MaxBlur = 0.55f;
 
     private readonly World world;
     private readonly MeshLibrary meshes;

@@ -64,7 +64,10 @@ internal sealed class FrameRenderer : IDisposable
         shadows.End();
 
         post.BeginScene();
-        ClearBackground(UiPainter.ToRaylib(view.ClearColor));
+        var sky = view.ClearColor;
+        ClearBackground(UiPainter.ToRaylib(sky));
+        // A soft gradient instead of a flat fill: lighter towards the top, like a sky.
+        DrawRectangleGradientV(0, 0, width, height, UiPainter.ToRaylib(Vector4.Lerp(sky, Vector4.One, 0.35f)), UiPainter.ToRaylib(sky));
         var camera = new Camera3D(view.Eye, view.Target, view.Up, view.FieldOfView, CameraProjection.Perspective);
         BeginMode3D(camera);
         toon.SetFrame(light, view.Eye, shadows);
@@ -126,7 +129,7 @@ internal sealed class FrameRenderer : IDisposable
             return;
         toonInstanced.SetFrame(light, eye, null);
         var c = frame.BulletColor;
-        toonInstanced.SetSurface(c, c * 0.8f, c * 0.3f, 0f);
+        toonInstanced.SetSurface(c, frame.BulletShade, c * 0.15f, 0f);
         unsafe
         {
             fixed (Matrix4x4* xf = frame.Bullets.Items)
@@ -143,7 +146,7 @@ internal sealed class FrameRenderer : IDisposable
         var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
         var up = Vector3.Cross(right, forward);
         BeginBlendMode(BlendMode.Alpha);
-        glow.Trails(frame, view.Eye, 1.8f);
+        glow.Trails(frame, view.Eye);
         BeginBlendMode(BlendMode.Additive);
         glow.Sprites(frame, right, up);
         EndBlendMode();

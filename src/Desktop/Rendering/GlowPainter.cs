@@ -21,12 +21,22 @@ internal sealed class GlowPainter : IDisposable
         dots = new QuadBatch(soft);
     }
 
-    /// <summary>Ribbons from oldest to newest point; the tail thins and fades out.</summary>
-    public void Trails(RenderFrame frame, Vector3 eye, float widthScale)
+    /// <summary>
+    /// Each trail as a wide, deeper-coloured glow under a thin near-white core, so it reads on pale and dark
+    /// grounds alike. The tail thins and fades out.
+    /// </summary>
+    public void Trails(RenderFrame frame, Vector3 eye)
+    {
+        ribbons.Clear();
+        AddTrails(frame, eye, 2.6f, static c => new Vector4(c.X * 0.9f, c.Y * 0.62f, c.Z * 0.35f, c.W * 0.55f));
+        AddTrails(frame, eye, 0.9f, static c => new Vector4(0.55f + c.X * 0.45f, 0.55f + c.Y * 0.45f, 0.5f + c.Z * 0.5f, c.W));
+        ribbons.Draw();
+    }
+
+    private void AddTrails(RenderFrame frame, Vector3 eye, float widthScale, Func<Vector4, Vector4> tone)
     {
         var strips = frame.Trails.AsSpan();
         var points = frame.TrailPoints.Items;
-        ribbons.Clear();
         for (int s = 0; s < strips.Length && !ribbons.IsFull; s++)
         {
             ref var strip = ref strips[s];
@@ -43,14 +53,14 @@ internal sealed class GlowPainter : IDisposable
                 if (side.LengthSquared() < 1e-10f)
                     continue;
                 side = Vector3.Normalize(side) * (strip.Width * widthScale * 0.5f);
-                var ca = strip.Color with { W = strip.Color.W * ta };
-                var cb = strip.Color with { W = strip.Color.W * tb };
+                var color = tone(strip.Color);
+                var ca = color with { W = color.W * ta };
+                var cb = color with { W = color.W * tb };
                 var sa = side * (0.35f + 0.65f * ta);
                 var sb = side * (0.35f + 0.65f * tb);
                 ribbons.Add(a - sa, a + sa, b + sb, b - sb, ca, cb, acrossU: false);
             }
         }
-        ribbons.Draw();
     }
 
     /// <summary>Soft dots facing the camera.</summary>

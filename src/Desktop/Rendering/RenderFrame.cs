@@ -15,6 +15,8 @@ internal sealed class RenderFrame
 
     public Vector4 BulletColor = new(1f, 0.85f, 0.3f, 1f);
 
+    public Vector4 BulletShade = new(1f, 0.55f, 0.1f, 1f);
+
     /// <summary>The mesh every bullet is drawn with (the first bullet renderer's).</summary>
     public int BulletMesh;
 

@@ -144,11 +144,11 @@ internal static class ShaderSources
         {
             vec3 c = texture(texture0, fragTexCoord).rgb;
             float luma = dot(c, vec3(0.299, 0.587, 0.114));
-            vec3 cool = mix(vec3(luma), c, 0.7) * vec3(0.9, 0.97, 1.12);
-            c = mix(c, cool, slow * 0.55);
+            vec3 cool = mix(vec3(luma), c, 0.8) * vec3(0.94, 0.98, 1.08);
+            c = mix(c, cool, slow * 0.35);
             vec2 d = (fragTexCoord - 0.5) * vec2(aspect, 1.0);
-            float v = smoothstep(0.3, 0.75, length(d));
-            c *= 1.0 - v * (0.12 + 0.38 * slow);
+            float v = smoothstep(0.35, 0.8, length(d));
+            c *= 1.0 - v * (0.1 + 0.2 * slow);
             c = mix(c, vec3(1.0), flash * 0.45);
             finalColor = vec4(c, 1.0);
         }

@@ -119,8 +119,8 @@ internal sealed class SceneReader
         TrackBullet(t, Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, world)));
         ref var halo = ref frame.Sprites.Add();
         halo.Position = GlSpace.Point(world.Translation);
-        halo.Size = MathF.Max(0.35f, ScaleOf(world) * 3.5f);
-        halo.Color = new Vector4(1f, 0.9f, 0.6f, 0.3f);
+        halo.Size = MathF.Max(0.3f, ScaleOf(world) * 3f);
+        halo.Color = new Vector4(1f, 0.75f, 0.35f, 0.22f);
     }
 
     private void AddRenderer(MeshRenderer renderer, GameObject go, in Matrix4x4 world, RenderFrame frame, bool inBullet)
@@ -131,6 +131,7 @@ internal sealed class SceneReader
             if (!bulletLookSet)
             {
                 frame.BulletColor = highlight;
+                frame.BulletShade = shade;
                 frame.BulletMesh = meshes.Find(renderer.Mesh);
                 bulletLookSet = true;
             }

@@ -14,6 +14,11 @@ internal sealed class UiReader
     /// <summary>Pixels per particle unit for effects living on a screen canvas.</summary>
     private const float ScreenParticleScale = 90f;
 
+    private static readonly Vector4[] ConfettiColors =
+    [
+        new(1f, 0.36f, 0.42f, 1f), new(1f, 0.8f, 0.2f, 1f), new(0.3f, 0.8f, 1f, 1f), new(0.45f, 0.9f, 0.45f, 1f), new(0.75f, 0.5f, 1f, 1f),
+    ];
+
     private readonly DrawList<CanvasEntry> screenCanvases = new(8);
     private readonly DrawList<CanvasEntry> worldCanvases = new(16);
     private ScreenProjector projector;
@@ -146,14 +151,16 @@ internal sealed class UiReader
         {
             ref readonly var p = ref particles[i];
             var offset = (p.Position - origin) * ScreenParticleScale;
-            float size = MathF.Max(4f, p.Size * ScreenParticleScale * 0.25f);
+            float size = MathF.Max(8f, p.Size * ScreenParticleScale * 0.8f);
             ref var d = ref list.Add();
             d.Kind = (i & 1) == 0 ? UiShapeKind.Rect : UiShapeKind.Circle;
             d.X = screenWidth * 0.5f + offset.X - size / 2;
             d.Y = screenHeight * 0.3f - offset.Y - size / 2;
             d.Width = size;
             d.Height = size;
-            d.Color = Palette.ToVector(p.Color) with { W = p.Color.A * (1f - p.NormalizedAge) };
+            // Every other piece takes a colour of its own, so a one-colour effect still reads as confetti.
+            var color = i % 2 == 0 ? Palette.ToVector(p.Color) : ConfettiColors[i / 2 % ConfettiColors.Length];
+            d.Color = color with { W = p.Color.A * (1f - p.NormalizedAge) };
             d.Text = null;
         }
     }

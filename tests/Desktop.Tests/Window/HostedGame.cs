@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Slowfire.Desktop.App;
-using Slowfire.Desktop.Demo;
 
 namespace Slowfire.Desktop.Tests.Window;
 
@@ -14,8 +13,8 @@ internal sealed class HostedGame : IDisposable
     {
         Assert.True(DisplayCheck.HasDisplay(), "The window tests need an X display: start Xvfb and set DISPLAY (for example `Xvfb :1 & export DISPLAY=:1`).");
         World = new World(new WorldOptions { DataDirectory = dataDirectory, LogToConsole = false });
-        DemoScene.Build(World);
-        Host = new DesktopHost(World) { Input = Input };
+        GameScene.Build(World);
+        Host = new DesktopHost(World) { Input = Input, SlowMotion = new GameSlowMotion(World) };
     }
 
     public World World { get; }
@@ -30,13 +29,30 @@ internal sealed class HostedGame : IDisposable
         get
         {
             using var scope = World.Enter();
-            for (int i = 0; i < World.Roots.Count; i++)
-            {
-                if (World.Roots[i].Name == "Player")
-                    return World.Roots[i].Transform;
-            }
-            throw new InvalidOperationException("The scene has no Player.");
+            return GameManager.getInstance.GetPlayer.Transform;
         }
+    }
+
+    /// <summary>The level being played.</summary>
+    public Level Level
+    {
+        get
+        {
+            using var scope = World.Enter();
+            return LevelManager.getInstance.GetCurrentLevel;
+        }
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds; false if it never did within <paramref name="maxFrames"/>.</summary>
+    public bool FramesUntil(Func<bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done())
+                return true;
+            Frames(1);
+        }
+        return done();
     }
 
     public void Frames(int count)

@@ -30,7 +30,7 @@ public sealed class WindowTests
         Assert.True(heroPixels >= 40, $"Only {heroPixels} pixels of the hero's colours around {hero}.");
 
         Assert.True(projector.Project(player.Position + new Vector3(-2f, 0, 1f), out var beside));
-        int groundPixels = CountNear(pixels, width, height, beside, 10, TonesOf(FindRoot(game.World, "Ground")));
+        int groundPixels = CountNear(pixels, width, height, beside, 10, TonesOf(game.Level.GetGround));
         Assert.True(groundPixels >= 100, $"Only {groundPixels} ground-coloured pixels beside the hero at {beside}.");
     }
 
@@ -38,7 +38,7 @@ public sealed class WindowTests
     public void A_mouse_drag_through_the_input_path_walks_the_hero()
     {
         using var game = new HostedGame();
-        game.Frames(10);
+        game.Frames(LevelStartFrames);
         var start = game.Player.Position;
 
         // Up the screen is forward (+z) for the camera behind the hero.
@@ -87,15 +87,31 @@ public sealed class WindowTests
         Assert.False(game.Host.RunFrame(HostedGame.Dt));
     }
 
-    private static GameObject FindRoot(World world, string name)
+    [Fact]
+    public void Reaching_the_exit_lifts_the_camera_over_the_level_and_ends_in_the_win_banner_and_sound()
     {
-        for (int i = 0; i < world.Roots.Count; i++)
-        {
-            if (world.Roots[i].Name == name)
-                return world.Roots[i];
-        }
-        throw new InvalidOperationException($"No root named {name}.");
+        using var game = new HostedGame();
+        game.Frames(LevelStartFrames);
+        var gate = game.Level.Transform.Find("Gate") ?? throw new InvalidOperationException("Level 1 has no Gate.");
+        float cameraHeight = game.Host.Frame.View.Eye.Y;
+
+        var press = new Vector2(270, 760);
+        game.Input.Current = new(press, true, Vector2.Zero);
+        game.Frames(1);
+        game.Input.Current = new(press - new Vector2(0, 120), true, Vector2.Zero);
+        Assert.True(game.FramesUntil(() => game.Player.Position.Z >= gate.Position.Z, 900), $"The hero never reached the exit at {gate.Position}; it is at {game.Player.Position}.");
+        game.Input.Current = new(press - new Vector2(0, 120), false, Vector2.Zero);
+
+        Assert.True(game.FramesUntil(() => game.Host.Frame.View.Eye.Y > cameraHeight + 5f, 300), "The camera never rose into the map view.");
+        Assert.True(game.FramesUntil(() => game.Host.Reaction.IsShowing, 600), "No win banner after the level ended.");
+        Assert.Equal(ReactionBanner.WinText, game.Host.Reaction.CurrentText);
+        Assert.Equal(1, game.Host.Sounds.Played[(int)Slowfire.Desktop.Audio.SoundEffect.Win]);
+        game.Frames(10);
+        Assert.Contains(game.Host.Frame.OverlayUi.AsSpan().ToArray(), d => d.Text == ReactionBanner.WinText && d.Color.W > 0.9f);
     }
+
+    // The level starts a second after the scene is built, and input counts only from then on.
+    private const int LevelStartFrames = 90;
 
     private static Vector3[] TonesOf(GameObject go)
     {
