@@ -13,6 +13,7 @@ namespace Slowfire.Desktop.Scene;
 internal sealed class SceneReader
 {
     public const string BulletTag = "Bullet";
+    private const float BulletLook = 1.35f;
 
     private static readonly Vector4 DefaultSky = new(0.55f, 0.75f, 0.92f, 1f);
 
@@ -135,7 +136,8 @@ internal sealed class SceneReader
                 frame.BulletMesh = meshes.Find(renderer.Mesh);
                 bulletLookSet = true;
             }
-            frame.Bullets.Add(GlSpace.Model(world));
+            // Drawn a little fatter than they are, so they read from the high camera.
+            frame.Bullets.Add(GlSpace.Model(Matrix4x4.CreateScale(BulletLook) * world));
             return;
         }
         if (string.Equals(renderer.Mesh, MeshNames.Character, StringComparison.OrdinalIgnoreCase))
