@@ -78,6 +78,7 @@ internal sealed class SceneReader
             return;
         var world = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation)
                     * Matrix4x4.CreateTranslation(t.LocalPosition) * parentWorld;
+        world = PropPose(go, world);
         if (!inBullet && go.CompareTag(BulletTag))
         {
             inBullet = true;
@@ -148,7 +149,7 @@ internal sealed class SceneReader
         int mesh = meshes.Find(renderer.Mesh);
         ref var d = ref frame.Meshes.Add();
         d.Mesh = mesh;
-        d.Model = GlSpace.Model(PropPose(go, world));
+        d.Model = GlSpace.Model(world);
         d.Highlight = highlight;
         d.Shade = shade;
         d.Emission = mesh == padMesh ? highlight * 0.25f : Vector4.Zero;
@@ -157,11 +158,12 @@ internal sealed class SceneReader
         d.Outline = false;
     }
 
-    // Props carry an animator moving one "root" joint (a pop and a turn) on top of their transform.
+    // Props carry an animator moving one "root" joint (a pop and a turn) on top of their transform, which moves
+    // everything below it too. Characters' animators pose their figure instead.
     private static Matrix4x4 PropPose(GameObject go, in Matrix4x4 world)
     {
         var animator = go.GetComponent<Animator>();
-        if (animator is null)
+        if (animator is null || go.GetComponent<MeshRenderer>() is { Mesh: var mesh } && string.Equals(mesh, MeshNames.Character, StringComparison.OrdinalIgnoreCase))
             return world;
         var pose = animator.SampleJoint(PropAnimations.RootJoint);
         return Matrix4x4.CreateFromQuaternion(pose.Rotation) * Matrix4x4.CreateTranslation(pose.Offset) * world;
