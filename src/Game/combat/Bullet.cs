@@ -1,5 +1,3 @@
-using System.Collections;
-
 /// <summary>
 /// A shot in flight: flies straight along its own forward axis at the game's slow-motion pace, bounces off
 /// what it touches a set number of times and disappears some time after its first contact, or at once when it
@@ -23,6 +21,9 @@ public sealed class Bullet : Behaviour
     [NotCopied] private bool firsCollide;
     [NotCopied] private float localTimeScale = 1;
     [NotCopied] private float timeFormShot;
+    [NotCopied] private bool spent;
+    [NotCopied] private bool grown;
+    [NotCopied] private Vector3 madeScale;
     private float trailTime = 0.2f;
 
     /// <summary>World units per second at normal speed.</summary>
@@ -45,16 +46,40 @@ public sealed class Bullet : Behaviour
     /// <summary>The bullet's own speed factor: 1 flying, 0 stopped before a character.</summary>
     internal float LocalTimeScale => localTimeScale;
 
+    /// <summary>Flying: not yet spent by a contact or its lifetime.</summary>
+    internal bool IsInFlight => !spent && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>The template of the pool that made this bullet and takes it back when it is spent; none: destroyed.</summary>
+    [field: NotCopied]
+    internal GameObject? PooledAs { get; set; }
+
+    protected override void Awake() => madeScale = Transform.LocalScale;
+
     protected override void OnEnable()
     {
+        // A kept bullet comes back as it was made: small, not solid, nothing counted.
         direction = Vector3.UnitZ;
-        StartRoutine(Grow());
+        lastCheckDestroy = 0;
+        firsCollide = false;
+        localTimeScale = 1;
+        timeFormShot = 0;
+        spent = false;
+        grown = false;
+        Transform.LocalScale = madeScale;
+        _rb.IsKinematic = true;
+        _boxCollider.Enabled = false;
+        _trailRenderer?.Clear();
     }
 
     protected override void Update()
     {
         var time = TimeManager.getInstance;
         timeFormShot += Time.DeltaTime;
+        if (!grown && timeFormShot >= SolidAfterS)
+        {
+            Grow();
+        }
+
         if (!time.IsSlow)
         {
             localTimeScale = 1;
@@ -94,12 +119,12 @@ public sealed class Bullet : Behaviour
 
         if (hitCharacter || collision.Transform.CompareTag("TNT"))
         {
-            Destroy(GameObject);
+            Spend();
         }
 
         if (BounceCount <= 0)
         {
-            Destroy(GameObject);
+            Spend();
         }
         else
         {
@@ -131,14 +156,35 @@ public sealed class Bullet : Behaviour
         else if (!(lastCheckDestroy + LifeTime > now * timeScale))
         {
             lastCheckDestroy = now;
-            Destroy(GameObject);
+            Spend();
         }
     }
 
-    // Not solid at first, so a new bullet leaves its gun cleanly; then it grows and takes part in contacts.
-    private IEnumerator Grow()
+    // Spent bullets go at the end of the frame; the rest of this frame's handling still runs.
+    protected override void LateUpdate()
     {
-        yield return new WaitForSeconds(SolidAfterS);
+        if (!spent)
+        {
+            return;
+        }
+
+        if (PooledAs is null)
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        Transform.KillTweens();
+        BulletPool.Of(World.Current!).Keep(this);
+    }
+
+    private void Spend() => spent = true;
+
+    // Not solid at first, so a new bullet leaves its gun cleanly; then it grows and takes part in contacts.
+    // Timed on the bullet's own flight clock (the game clock since the shot), so a kept bullet needs no new routine.
+    private void Grow()
+    {
+        grown = true;
         var size = 2 * Transform.LocalScale.X;
         Transform.TweenScale(new Vector3(size), GrowS);
         _rb.IsKinematic = false;

@@ -4,6 +4,6 @@ internal static class BulletSpawner
     public static Bullet Spawn(GameObject template)
     {
         var level = LevelManager.getInstance.GetCurrentLevel;
-        return Factory.getInstance.Create<Bullet>(template, level.Transform, null);
+        return BulletPool.Of(World.Current!).Take(template, level.Transform);
     }
 }

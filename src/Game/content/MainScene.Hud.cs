@@ -3,7 +3,7 @@ internal static partial class MainScene
 {
     private static readonly Color HudInk = Color.FromHex("#ffffff");
     private static readonly Color HudShadow = Color.FromHex("#1b1f3a");
-    private static readonly Color JoystickBase = new(1, 1, 1, 0.35f);
+    private static readonly Color JoystickBase = new(0.11f, 0.12f, 0.23f, 0.45f);
     private static readonly Color JoystickKnob = new(1, 1, 1, 0.9f);
     private static readonly Color ButtonFace = Color.FromHex("#ffb62e");
     private static readonly Color PanelTint = new(0, 0, 0, 0.35f);
@@ -50,9 +50,7 @@ internal static partial class MainScene
         Button restart = button.GameObject.AddComponent<Button>();
         Label("Caption", button.Transform, Vector2.Zero, 48, HudInk, "PLAY");
 
-        var confettiObject = new GameObject("Confetti", root.Transform);
-        ParticleSystem confetti = confettiObject.AddComponent<ParticleSystem>();
-        confetti.StartColor = ButtonFace;
+        ParticleSystem confetti = Confetti(root.Transform);
 
         UIManager ui = root.AddComponent<UIManager>();
         ui._joystick = joystick;
@@ -67,6 +65,51 @@ internal static partial class MainScene
         ui._levelTextCanvasGroup = labelGroup;
         ui._confetti = confetti;
         return ui;
+    }
+
+    // A fountain of three colours rising from the bottom of the view: it rides on the camera, so it shows
+    // wherever the map view takes it. Children play and stop with the first system.
+    private static ParticleSystem Confetti(Transform hud)
+    {
+        Transform parent = FindMainCamera()?.Transform ?? hud;
+        var fountain = new GameObject("Confetti", parent);
+        fountain.Transform.LocalPosition = new Vector3(0, -3.2f, 7);
+        fountain.Transform.LocalRotation = Rotations.Euler(-90, 0, 0);
+        ParticleSystem confetti = ConfettiColour(fountain, ButtonFace);
+        ConfettiColour(new GameObject("Blue", fountain.Transform), Color.FromHex("#2e9bff"));
+        ConfettiColour(new GameObject("Pink", fountain.Transform), Color.FromHex("#ff5c8a"));
+        return confetti;
+    }
+
+    private static ParticleSystem ConfettiColour(GameObject owner, Color color)
+    {
+        ParticleSystem particles = owner.AddComponent<ParticleSystem>();
+        particles.Loop = true;
+        particles.Duration = 1.2f;
+        particles.EmissionRate = 45;
+        particles.BurstCount = 20;
+        particles.StartLifetime = 2.2f;
+        particles.StartSpeed = 9;
+        particles.StartSize = 0.26f;
+        particles.GravityModifier = 0.9f;
+        particles.SpreadAngle = 40;
+        particles.MaxParticles = 160;
+        particles.StartColor = color;
+        return particles;
+    }
+
+    private static Camera? FindMainCamera()
+    {
+        foreach (GameObject root in World.Current!.Roots)
+        {
+            Camera? camera = root.GetComponentInChildren<Camera>(true);
+            if (camera != null && camera.CompareTag(Camera.MainCameraTag))
+            {
+                return camera;
+            }
+        }
+
+        return null;
     }
 
     private static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)

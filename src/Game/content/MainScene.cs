@@ -9,6 +9,9 @@ internal static partial class MainScene
     /// <summary>Pitch of the follow camera, degrees: a high three-quarter view behind the hero.</summary>
     private const float CameraPitch = 50f;
 
+    /// <summary>A pastel sky behind the level's edges that sits well with every colour scheme.</summary>
+    private static readonly Color Sky = Color.FromHex("#bfe3ff");
+
     /// <summary>Levels built ahead; the row holds the current level and the ones after it.</summary>
     private const int PreloadedLevels = 3;
 
@@ -31,6 +34,7 @@ internal static partial class MainScene
         cameraObject.Transform.LocalPosition = new Vector3(0f, 11f, -9.2f);
         cameraObject.Transform.LocalRotation = Rotations.Euler(CameraPitch, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearColor = Sky;
         var motionBlur = cameraObject.AddComponent<MotionBlur>();
 
         var managers = Inactive("Managers");

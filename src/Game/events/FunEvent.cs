@@ -136,8 +136,9 @@ public sealed partial class FunEvent : Behaviour
     private static bool IsEventType(CharacterActionType type) =>
         type >= CharacterActionType.event_pizza && type <= CharacterActionType.event_gun;
 
-    // A zone missing its character, the character's level, its prop or the rocket's effect never starts,
-    // so the hero stays free to walk; the content check reports such a template before it ships.
+    // A zone missing its character, its prop or the rocket's effect never starts, so the hero stays free to
+    // walk; a character without a level plays its event but leaves nothing for the level's end. The content
+    // check reports such templates before they ship.
     private bool HasReferences() =>
         _character != null
         && _eventObjectAnimator != null
@@ -153,44 +154,44 @@ public sealed partial class FunEvent : Behaviour
         }
     }
 
-    // The hero and the camera are in place: hero and prop play the event.
+    // The hero and the camera are in place: hero and prop play the event. The pizza and the trousers are
+    // already out in the scene; the other props appear now.
     private void OnStaged()
     {
-        var playerAnimator = GameManager.getInstance.GetPlayer.GetAnimator;
         switch (EventType)
         {
             case CharacterActionType.event_pizza:
-                playerAnimator.SetTrigger("event_pizza");
-                _eventObjectAnimator.Play("default");
-                StartRoutine(ExitEvent(hideEventObject));
+                PlayEvent("event_pizza", showProp: false, hideEventObject);
                 break;
             case CharacterActionType.event_rocket:
-                Play("event_rocket", playerAnimator);
+                PlayEvent("event_rocket", showProp: true, null);
                 break;
             case CharacterActionType.event_hat:
-                Play("event_hat", playerAnimator);
+                PlayEvent("event_hat", showProp: true, null);
                 break;
             case CharacterActionType.event_mustage:
             case CharacterActionType.event_gun:
                 // The gun event shares the moustache event's hero animation.
-                Play("event_mustage", playerAnimator);
+                PlayEvent("event_mustage", showProp: true, null);
                 break;
             case CharacterActionType.event_pants:
-                playerAnimator.SetTrigger("event_pants");
-                _eventObjectAnimator.Play("default");
-                StartRoutine(ExitEvent(null));
+                PlayEvent("event_pants", showProp: false, null);
                 break;
             default:
                 break;
         }
     }
 
-    private void Play(string playerTrigger, Animator playerAnimator)
+    private void PlayEvent(string playerTrigger, bool showProp, Action? exitStep)
     {
-        _eventObjectAnimator.GameObject.SetActive(true);
-        playerAnimator.SetTrigger(playerTrigger);
+        if (showProp)
+        {
+            _eventObjectAnimator.GameObject.SetActive(true);
+        }
+
+        GameManager.getInstance.GetPlayer.GetAnimator.SetTrigger(playerTrigger);
         _eventObjectAnimator.Play("default");
-        StartRoutine(ExitEvent(null));
+        StartRoutine(ExitEvent(exitStep));
     }
 
     private void HideEventObject() => _eventObjectAnimator.GameObject.SetActive(false);

@@ -125,6 +125,25 @@ public sealed class FacebookAnaliticsManagerTests : IDisposable
         Assert.Equal(0, world.Log.Count(FacebookAnaliticsManager.InitFailedLine));
     }
 
+    [Fact]
+    public void MinimisingDuringTheFirstLevelsWaitHoldsItsStartUntilTheGameIsBack()
+    {
+        using var game = new GameHarness(savedLevel: 0);
+        var sdk = Assert.IsType<OfflineSocialSdk>(game.World.Services.Social);
+        game.StepSeconds(0.5f);
+        Assert.Equal(1, sdk.ActivationCount);
+
+        sdk.Hide();
+        game.StepSeconds(10f);
+        Assert.False(game.Logged("StartCurrentLevel"));
+
+        sdk.Show();
+        game.StepSeconds(0.4f);
+        Assert.False(game.Logged("StartCurrentLevel"));
+        game.StepSeconds(0.2f);
+        Assert.True(game.Logged("StartCurrentLevel"));
+    }
+
     private void StartManager(ISocialSdk sdk)
     {
         world.Services.Social = sdk;

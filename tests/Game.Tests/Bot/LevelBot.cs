@@ -381,33 +381,42 @@ internal sealed class LevelBot
         return (ground.Position - half, ground.Position + half, null);
     }
 
-    // Keeps only the corners the hero must turn at: each point is the farthest one still in straight sight.
+    // Keeps only the corners the hero must turn at: each point is the farthest one still in straight sight,
+    // and a shortcut may not cross cells costlier than the stretch of path it replaces.
     private static List<Vector3> Smooth(NavGrid grid, List<(int X, int Z)> cells, Vector3 from, Vector3 goal)
     {
         var points = new List<Vector3>(cells.Count + 1);
+        var costs = new List<float>(cells.Count + 1);
         foreach ((int x, int z) in cells)
         {
             Vector2 c = grid.CenterOf(x, z);
             points.Add(new Vector3(c.X, from.Y, c.Y));
+            costs.Add(grid.CostOf(x, z));
         }
 
         points.Add(new Vector3(goal.X, from.Y, goal.Z));
+        costs.Add(costs[^1]);
         var smooth = new List<Vector3>();
         Vector3 at = from;
+        float atCost = costs[0];
         int i = 0;
         while (i < points.Count)
         {
             int farthest = i;
-            for (int j = points.Count - 1; j > i; j--)
+            float stretchCost = MathF.Max(atCost, costs[i]);
+            for (int j = i + 1; j < points.Count; j++)
             {
-                if (grid.LineClear(Xz(at), Xz(points[j])))
+                stretchCost = MathF.Max(stretchCost, costs[j]);
+                if (!grid.LineClear(Xz(at), Xz(points[j]), stretchCost))
                 {
-                    farthest = j;
                     break;
                 }
+
+                farthest = j;
             }
 
             at = points[farthest];
+            atCost = costs[farthest];
             smooth.Add(at);
             i = farthest + 1;
         }

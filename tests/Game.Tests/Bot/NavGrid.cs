@@ -72,15 +72,15 @@ internal sealed class NavGrid
 
     public Vector2 CenterOf(int x, int z) => new(Min.X + ((x + 0.5f) * CellSize), Min.Y + ((z + 0.5f) * CellSize));
 
-    /// <summary>True when every cell the segment passes over is walkable.</summary>
-    public bool LineClear(Vector2 a, Vector2 b)
+    /// <summary>True when every cell the segment passes over is walkable and costs no more than <paramref name="maxCost"/>.</summary>
+    public bool LineClear(Vector2 a, Vector2 b, float maxCost = float.PositiveInfinity)
     {
         float length = Vector2.Distance(a, b);
         int samples = Math.Max(1, (int)MathF.Ceiling(length / (CellSize * 0.25f)));
         for (int i = 0; i <= samples; i++)
         {
             (int x, int z) = CellOf(Vector2.Lerp(a, b, i / (float)samples));
-            if (IsBlocked(x, z))
+            if (IsBlocked(x, z) || CostOf(x, z) > maxCost)
             {
                 return false;
             }

@@ -120,7 +120,7 @@ public sealed class ColorSchemeTests
     {
         using var game = new GameHarness(savedLevel: 0, levels: [SchemeLevels.Plain("a"), SchemeLevels.Plain("b")]);
         SceneFields.Set(game.Levels, "everyColorSchemeChange", 1);
-        ShortenToTwo(game.Levels, field);
+        ShortenTo(game.Levels, field, 2);
         game.Step();
 
         var seen = new List<int>();
@@ -134,6 +134,25 @@ public sealed class ColorSchemeTests
         Assert.Equal([1, 0, 1, 0, 1], seen);
         Assert.Equal(2, game.Levels.ColorSchemeCount);
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void WithOneSchemeAChangeBlendsEveryLevelToTheColoursItHas()
+    {
+        using var game = NewGame(every: 1);
+        foreach (var field in new[] { "_wallMaterials", "_floorMaterials", "_particlesColor", "_unfreezesColor" })
+        {
+            ShortenTo(game.Levels, field, 1);
+        }
+
+        game.Levels.CreateNextLevel();
+        game.StepSeconds(0.5f);
+
+        Assert.Equal(0, game.Levels.ColorSchemeIndex);
+        foreach (var level in SchemeLevels.LevelsOf(game.Levels))
+        {
+            AssertLevelColours(level, Schemes[0]);
+        }
     }
 
     [Fact]
@@ -159,18 +178,21 @@ public sealed class ColorSchemeTests
         return game;
     }
 
-    private static void ShortenToTwo(LevelManager levels, string field)
+    private static void ShortenTo(LevelManager levels, string field, int count)
     {
         switch (field)
         {
+            case "_wallMaterials":
+                SceneFields.Set(levels, field, Schemes.Take(count).Select(s => s.Wall).ToArray());
+                break;
             case "_floorMaterials":
-                SceneFields.Set(levels, field, new[] { Schemes[0].Floor, Schemes[1].Floor });
+                SceneFields.Set(levels, field, Schemes.Take(count).Select(s => s.Floor).ToArray());
                 break;
             case "_particlesColor":
-                SceneFields.Set(levels, field, new[] { Schemes[0].Trail, Schemes[1].Trail });
+                SceneFields.Set(levels, field, Schemes.Take(count).Select(s => s.Trail).ToArray());
                 break;
             default:
-                SceneFields.Set(levels, field, new[] { Schemes[0].Gate, Schemes[1].Gate });
+                SceneFields.Set(levels, field, Schemes.Take(count).Select(s => s.Gate).ToArray());
                 break;
         }
     }

@@ -19,8 +19,8 @@ public sealed class BombTests
             """;
     }
 
-    // Bomb bullets fly at 10 to 11; the test's own shots fly at 4 and are told apart by that.
-    private const float BombSpeed = 10;
+    // Bombs put their bullets out through the pool; the tests' own shots do not go through it.
+    private static int BombShots(Slowfire.Game.Tests.Harness.GameHarness game) => BulletPool.Of(game.World).Shots;
 
     [Theory]
     [InlineData(50)]
@@ -75,16 +75,15 @@ public sealed class BombTests
             .Node("Bomb", BombNode("Bomb", new Vector3(-4, 1, 16), 5, onStart: true), list: "bombs")
             .Node("Det", DetonatorNode("Det", new Vector3(3, 0, 16), 0, bombRef: "Bomb"))
             .Open();
-        var watch = new BulletWatch(game);
-        Assert.True(watch.StepUntil(() => game.Clock.IsSlow, maxSeconds: 3));
-        watch.StepSeconds(0.5f);
-        Assert.Equal(5, watch.Seen(BombSpeed));
+        game.StepUntilPlayable();
+        game.StepSeconds(0.5f);
+        Assert.Equal(5, BombShots(game));
 
         game.Shoot(new Vector3(0, GunHeight, 16), new Vector3(0, 90, 0), speed: 9);
-        Assert.True(watch.StepUntil(() => game.Find<Detonator>("Det/TNT").HasDetonated, maxSeconds: 10));
-        watch.StepSeconds(0.5f);
+        Assert.True(game.StepUntil(() => game.Find<Detonator>("Det/TNT").HasDetonated, maxSeconds: 10));
+        game.StepSeconds(0.5f);
 
-        Assert.Equal(10, watch.Seen(BombSpeed));
+        Assert.Equal(10, BombShots(game));
     }
 
     // Three bullets side by side reach the crate in the same physics step.
@@ -93,18 +92,17 @@ public sealed class BombTests
     {
         using var game = new CombatArena().Node("Det", DetonatorNode("Det", new Vector3(0, 0, 20), 4)).Open();
         game.StepIntoNormalTime();
-        var watch = new BulletWatch(game);
         var tnt = game.Find<Detonator>("Det/TNT");
         for (var i = -1; i <= 1; i++)
         {
             game.Shoot(new Vector3(0.3f * i, GunHeight, 16), Vector3.Zero, speed: 4);
         }
 
-        watch.StepSeconds(2);
+        game.StepSeconds(2);
 
         Assert.True(tnt.HasDetonated);
         Assert.False(tnt.GameObject.ActiveSelf);
-        Assert.Equal(4, watch.Seen(BombSpeed));
+        Assert.Equal(4, BombShots(game));
     }
 
     [Fact]
@@ -118,16 +116,15 @@ public sealed class BombTests
                 """)
             .Open();
         game.StepIntoNormalTime();
-        var watch = new BulletWatch(game);
         var ball = game.Find<Rigidbody>("Ball");
         ball.Velocity = new Vector3(5, 0, 0);
 
-        watch.StepSeconds(1.5f);
+        game.StepSeconds(1.5f);
 
         Assert.True(ball.Transform.Position.X < 0, "the ball bounced off the crate");
         Assert.False(game.Find<Detonator>("Det/TNT").HasDetonated);
         Assert.True(game.Find<Transform>("Det/TNT").GameObject.ActiveSelf);
-        Assert.Equal(0, watch.Seen());
+        Assert.Equal(0, BombShots(game));
     }
 
     // One crawling bullet sets off the first detonator; its spray reaches the second, whose bomb bursts in turn.
@@ -139,14 +136,13 @@ public sealed class BombTests
             .Node("Det2", DetonatorNode("Det2", new Vector3(2.5f, 0, 16), 7))
             .Open();
         game.StepIntoFullSlowMotion();
-        var watch = new BulletWatch(game);
         game.Shoot(new Vector3(-2.5f, GunHeight, 16), new Vector3(0, 90, 0), speed: 9);
 
-        Assert.True(watch.StepUntil(() => game.Find<Detonator>("Det1/TNT").HasDetonated, maxSeconds: 10));
-        Assert.True(watch.StepUntil(() => game.Find<Detonator>("Det2/TNT").HasDetonated, maxSeconds: 20));
-        watch.StepSeconds(0.3f);
+        Assert.True(game.StepUntil(() => game.Find<Detonator>("Det1/TNT").HasDetonated, maxSeconds: 10));
+        Assert.True(game.StepUntil(() => game.Find<Detonator>("Det2/TNT").HasDetonated, maxSeconds: 20));
+        game.StepSeconds(0.3f);
 
-        Assert.Equal(67, watch.Seen(BombSpeed));
+        Assert.Equal(67, BombShots(game));
         Assert.True(game.Find<ParticleSystem>("Det2/Bomb/Explosion").IsPlaying);
     }
 }

@@ -212,6 +212,8 @@ public sealed class FunEventTests
         var zone = stage.Zone("HatZone");
         var hat = zone.GetEventObjectAnimator!.Transform;
         var head = stage.Player.GetCharacterHead;
+        // The hat's owner waits in its own pose until the event.
+        Assert.True(zone.GetCharacter!.GetAnimator.IsInState(HumanoidAnimations.NewState));
         stage.Enter(zone);
         Assert.False(hat.GameObject.ActiveSelf || hat.Parent == head);
 
@@ -304,12 +306,22 @@ public sealed class FunEventTests
                 Assert.True(action != CharacterActionType.event_rocket || zone.GetParticleSystem is not null, $"{where}: rocket without flame");
                 var trigger = zone.GameObject.GetComponent<BoxCollider>();
                 Assert.True(trigger is { IsTrigger: true }, $"{where}: no trigger volume");
+
+                // An event releases the hero and restarts the camera follow; played on the exit pad, that
+                // would break into the end-of-level view, so zones keep well clear of the pad.
+                var gate = level.GetComponentInChildren<Unfreeze>(includeInactive: true)!;
+                var pad = gate.GameObject.GetComponent<BoxCollider>()!;
+                var apart = Vector2.Distance(Xz(zone.Transform.TransformPoint(trigger.Center)), Xz(gate.Transform.TransformPoint(pad.Center)));
+                var reach = (Xz(trigger.Size).Length() + Xz(pad.Size).Length()) / 2;
+                Assert.True(apart > reach + 2f, $"{where}: {apart:F1} units from the exit pad");
                 shipped.Add(action);
             }
         }
 
         Assert.Equal(6, shipped.Count);
     }
+
+    private static Vector2 Xz(Vector3 v) => new(v.X, v.Z);
 
     private static int Bullets(Level level)
     {

@@ -113,10 +113,21 @@ public sealed class HudTests
         Assert.False(game.Ui._confetti.IsPlaying);
         Assert.All(game.CurrentLevel.GetCharacters, c => Assert.False(c.AllowShoot));
 
+        Level lost = game.CurrentLevel;
         Assert.True(game.StepUntil(() => game.Logged("LevelRestart"), maxSeconds: 5));
         Assert.False(game.Logged("LevelNext"));
         Assert.False(game.Logged("ShowWin"));
         Assert.Equal("LEVEL 1", game.Ui._levelText.Value);
+
+        // The button starts a fresh copy of the same level where the lost one stood.
+        game.Step();
+        Assert.True(new Bot.LevelBot(game.World, game.Pointer).PressRestart(maxFrames: 5));
+        game.StepUntilPlayable();
+        Assert.NotSame(lost, game.CurrentLevel);
+        Assert.Equal(lost.Transform.Position, game.CurrentLevel.Transform.Position);
+        Assert.Equal(2, game.LogCount("StartCurrentLevel"));
+        Assert.False(game.Levels.IsGameOver);
+        Assert.Equal(0, game.SavedLevel);
     }
 
     [Fact]

@@ -1,0 +1,210 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using BenchmarkDotNet.Attributes;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Slowfire.Engine;
+
+namespace Slowfire.Bench;
+
+/// <summary>
+/// A level in full fire: 500 bullets bouncing round a closed 12 x 30 room in normal time while six shooters keep
+/// firing, one whole game frame (one fixed step) headless, against bare Jitter2 stepping the same bodies moved
+/// the same way. The same room with no shooters shows the bullets' own frame cost. A steady frame should
+/// allocate nothing; spent bullets are kept and reused.
+/// </summary>
+[MemoryDiagnoser]
+public class CombatFrameBenchmarks
+{
+    private const int BulletCount = 500;
+    private const float FrameDt = 0.02f;
+    private const float BulletSize = 0.24f;
+    private const float BulletSpeed = 10f;
+    private const float HalfWidth = 6f;
+    private const float Length = 30f;
+    private const float GunHeight = 1.2f;
+    private const int WarmUpFrames = 1500;
+
+    private readonly List<RigidBody> bareBullets = [];
+    private readonly List<JVector> bareVelocities = [];
+    private World game = null!;
+    private World inFlight = null!;
+    private Jitter2.World bare = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        game = BuildGame(shooters: true);
+        inFlight = BuildGame(shooters: false);
+        bare = BuildBare();
+        for (int i = 0; i < WarmUpFrames; i++)
+        {
+            game.Step(FrameDt);
+            inFlight.Step(FrameDt);
+            BareJitterStep();
+        }
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BareJitterStep()
+    {
+        // Moved by position every step, as bullets move themselves, and turned back at the room's walls.
+        for (int i = 0; i < bareBullets.Count; i++)
+        {
+            var body = bareBullets[i];
+            var velocity = bareVelocities[i];
+            var next = body.Position + (velocity * FrameDt);
+            if (MathF.Abs(next.X) > HalfWidth - BulletSize)
+            {
+                velocity.X = -velocity.X;
+            }
+
+            if (next.Z < BulletSize || next.Z > Length - BulletSize)
+            {
+                velocity.Z = -velocity.Z;
+            }
+
+            bareVelocities[i] = velocity;
+            body.Position += velocity * FrameDt;
+        }
+
+        bare.Step(FrameDt, multiThread: false);
+    }
+
+    [Benchmark]
+    public void GameFrameInFullFire() => game.Step(FrameDt);
+
+    [Benchmark]
+    public void GameFrameBulletsInFlight() => inFlight.Step(FrameDt);
+
+    private static World BuildGame(bool shooters)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "slowfire-bench-combat", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var world = new World(new WorldOptions { LogToConsole = false, DataDirectory = data });
+        using (world.Enter())
+        {
+            var arena = TemplateLoader.Load("bench_arena.json", ArenaJson(shooters), GameContent.Shared.Registry);
+            MainScene.Build(GameContent.Shared, [arena, arena, arena]);
+            var time = TimeManager.getInstance;
+            while (!time.IsSlow)
+            {
+                world.Step(FrameDt);
+            }
+
+            time.NormalTime();
+            for (int i = 0; i < 60; i++)
+            {
+                world.Step(FrameDt);
+            }
+
+            var random = new Random(7);
+            var template = GameContent.Shared.Template("bullet");
+            var level = LevelManager.getInstance.GetCurrentLevel.Transform;
+            for (int i = 0; i < BulletCount; i++)
+            {
+                var bullet = Factory.getInstance.Create<Bullet>(template, level, null);
+                var (position, yaw) = Start(random);
+                bullet.Transform.Position = position;
+                bullet.Transform.Rotation = Rotations.Euler(0, yaw, 0);
+                bullet.Speed = BulletSpeed;
+                bullet.BounceCount = int.MaxValue;
+                bullet.LifeTime = float.MaxValue;
+            }
+        }
+
+        return world;
+    }
+
+    private Jitter2.World BuildBare()
+    {
+        var world = new Jitter2.World { Gravity = new JVector(0, -9.81f, 0) };
+        foreach (var (centre, size) in Walls())
+        {
+            var wall = world.CreateRigidBody();
+            wall.AddShape(new BoxShape(size.X, size.Y, size.Z));
+            wall.Position = new JVector(centre.X, centre.Y, centre.Z);
+            wall.MotionType = MotionType.Static;
+        }
+
+        var random = new Random(7);
+        for (int i = 0; i < BulletCount; i++)
+        {
+            var (position, yaw) = Start(random);
+            var body = world.CreateRigidBody();
+            body.AddShape(new BoxShape(BulletSize));
+            body.Position = new JVector(position.X, position.Y, position.Z);
+            body.AffectedByGravity = false;
+            body.AllowedMotion = MotionAxes.None;
+            bareBullets.Add(body);
+            float radians = yaw * MathF.PI / 180f;
+            bareVelocities.Add(new JVector(MathF.Sin(radians), 0, MathF.Cos(radians)) * BulletSpeed);
+        }
+
+        return world;
+    }
+
+    private static (Vector3 Position, float Yaw) Start(Random random)
+    {
+        var position = new Vector3(((random.NextSingle() * 2f) - 1f) * (HalfWidth - 1f), GunHeight, 3f + (random.NextSingle() * (Length - 6f)));
+        return (position, random.NextSingle() * 360f);
+    }
+
+    // A closed box, roof included, so no bullet ever leaves it.
+    private static IEnumerable<(Vector3 Centre, Vector3 Size)> Walls()
+    {
+        yield return (new Vector3(0, -0.5f, Length / 2), new Vector3(2 * HalfWidth, 1, Length));
+        yield return (new Vector3(0, 3.5f, Length / 2), new Vector3(2 * HalfWidth, 1, Length));
+        yield return (new Vector3(-HalfWidth - 0.25f, 1.5f, Length / 2), new Vector3(0.5f, 3, Length));
+        yield return (new Vector3(HalfWidth + 0.25f, 1.5f, Length / 2), new Vector3(0.5f, 3, Length));
+        yield return (new Vector3(0, 1.5f, -0.25f), new Vector3(2 * HalfWidth, 3, 0.5f));
+        yield return (new Vector3(0, 1.5f, Length + 0.25f), new Vector3(2 * HalfWidth, 3, 0.5f));
+    }
+
+    // The room of the walls above; outside it a gallery of shooters that never run out fire into a TNT wall, so
+    // bullets are made and destroyed all the time. The hero waits on the other side.
+    private static string ArenaJson(bool shooters)
+    {
+        var children = new StringBuilder();
+        var characters = new StringBuilder();
+        int index = 0;
+        foreach (var (centre, size) in Walls())
+        {
+            children.Append(CultureInfo.InvariantCulture, $$"""
+                , { "name": "Wall{{index++}}", "position": {{V(centre)}}, "scale": {{V(size)}},
+                    "components": [ { "type": "BoxCollider", "Size": [1, 1, 1] } ] }
+                """);
+        }
+
+        children.Append("""
+            , { "name": "Tnt", "tag": "TNT", "position": [16, 1.5, 15], "scale": [1, 3, 30],
+                "components": [ { "type": "BoxCollider", "Size": [1, 1, 1] } ] }
+            """);
+        for (int i = 0; shooters && i < 6; i++)
+        {
+            float z = 4 + (i * 4.5f);
+            children.Append(CultureInfo.InvariantCulture, $$"""
+                , { "name": "Enemy{{i}}", "template": "enemy", "position": [9, 0, {{z}}], "rotation": [0, 90, 0],
+                    "components": [ { "type": "Character", "_shotCount": 1000000, "_fireDelay": 0 } ] }
+                """);
+            characters.Append(i == 0 ? "" : ", ").Append(CultureInfo.InvariantCulture, $$"""{ "ref": "Enemy{{i}}" }""");
+        }
+
+        return $$"""
+            {
+              "name": "bench_arena",
+              "components": [ { "type": "Level", "_ground": { "ref": "Ground" }, "_playeSpawnPoint": { "ref": "Spawn" },
+                                "unfreeze": { "ref": "Gate" }, "_characters": [ {{characters}} ] } ],
+              "children": [
+                { "name": "Ground", "position": [0, 0, 15], "scale": [1.2, 1, 3] },
+                { "name": "Spawn", "position": [-10, 0, 2] },
+                { "name": "Gate", "template": "gate", "position": [0, 0, 27] }{{children}}
+              ]
+            }
+            """;
+    }
+
+    private static string V(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"[{v.X}, {v.Y}, {v.Z}]");
+}
