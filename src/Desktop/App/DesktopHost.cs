@@ -195,7 +195,10 @@ internal sealed class DesktopHost : IDisposable
 
     private void SyncScreen()
     {
+        // Without a window manager the minimum size is not enforced, so the host holds it itself.
         var (width, height) = WindowFit.Clamp(GetScreenWidth(), GetScreenHeight());
+        if (width != GetScreenWidth() || height != GetScreenHeight())
+            SetWindowSize(width, height);
         if (width != world.Screen.Width || height != world.Screen.Height)
             world.Screen.Resize(width, height);
     }

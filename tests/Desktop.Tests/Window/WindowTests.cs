@@ -53,11 +53,14 @@ public sealed class WindowTests
     [InlineData(360, 640)]
     [InlineData(900, 500)]
     [InlineData(540, 960)]
-    public void After_a_resize_the_hud_stays_inside_the_window(int width, int height)
+    [InlineData(100, 100, 180, 320)]   // smaller than the smallest playable window: held at the minimum
+    public void After_a_resize_the_hud_stays_inside_the_window(int askedWidth, int askedHeight, int width = 0, int height = 0)
     {
+        width = width == 0 ? askedWidth : width;
+        height = height == 0 ? askedHeight : height;
         using var game = new HostedGame();
         game.Frames(5);
-        SetWindowSize(width, height);
+        SetWindowSize(askedWidth, askedHeight);
         game.Frames(5);
 
         Assert.Equal((width, height), (game.World.Screen.Width, game.World.Screen.Height));
