@@ -13,6 +13,7 @@ internal sealed class MeshLibrary : IDisposable
     private static readonly Vector4 White = new(0.97f, 0.95f, 0.9f, 0f);
 
     private readonly List<Mesh> meshes = new();
+    private readonly List<float> radii = new();
     private readonly Dictionary<string, int> byName = new(StringComparer.OrdinalIgnoreCase);
 
     public MeshLibrary()
@@ -55,6 +56,9 @@ internal sealed class MeshLibrary : IDisposable
 
     public Mesh this[int id] => meshes[id];
 
+    /// <summary>Bounding-sphere radius of a mesh about its origin, before any scale.</summary>
+    public float Radius(int id) => radii[id];
+
     public int BoxId => byName[MeshNames.Box];
 
     /// <summary>The id of a named mesh; the box for names it does not know.</summary>
@@ -66,6 +70,7 @@ internal sealed class MeshLibrary : IDisposable
     {
         builder.Clear();
         build(builder);
+        radii.Add(builder.Radius);
         meshes.Add(builder.Upload());
         byName[name] = meshes.Count - 1;
         return meshes.Count - 1;
@@ -76,6 +81,7 @@ internal sealed class MeshLibrary : IDisposable
         foreach (var mesh in meshes)
             Raylib.UnloadMesh(mesh);
         meshes.Clear();
+        radii.Clear();
         byName.Clear();
     }
 
