@@ -79,6 +79,17 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void The_game_wakes_up_knowing_the_window_and_the_monitor()
+    {
+        using var game = new HostedGame();
+
+        Assert.Equal((GetScreenWidth(), GetScreenHeight()), (game.World.Screen.Width, game.World.Screen.Height));
+        Assert.Equal(GetMonitorRefreshRate(GetCurrentMonitor()), game.World.Screen.RefreshRate);
+        // The game picks its frame rate from that (120 when the monitor reports none, as here).
+        Assert.True(game.World.Time.TargetFrameRate > 0, $"The game set no frame rate ({game.World.Time.TargetFrameRate}).");
+    }
+
+    [Fact]
     public void Closing_tells_the_game_once_and_stops_the_frames()
     {
         using var game = new HostedGame();
