@@ -24,7 +24,6 @@ internal sealed class MeshLibrary : IDisposable
         Add(MeshNames.Capsule, b, static b => b.Capsule(Matrix4x4.Identity, 0.5f, 2f, 4, 14));
         Add(MeshNames.Cylinder, b, static b => b.Cylinder(Matrix4x4.Identity, 0.5f, 0.5f, 2f, 16));
         Add(MeshNames.Plane, b, static b => b.Box(Matrix4x4.CreateScale(10f, 0.02f, 10f) * Matrix4x4.CreateTranslation(0, -0.01f, 0)));
-        Add(MeshNames.Ground, b, static b => b.Box(Matrix4x4.CreateScale(1f, 1f, 1f)));
         Add(MeshNames.Pad, b, BuildPad);
         Add(MeshNames.Gun, b, BuildGun);
         Add(MeshNames.Bomb, b, BuildBomb);
@@ -63,8 +62,6 @@ internal sealed class MeshLibrary : IDisposable
 
     /// <summary>The id of a named mesh; the box for names it does not know.</summary>
     public int Find(string? name) => name is not null && byName.TryGetValue(name, out int id) ? id : BoxId;
-
-    public bool Knows(string name) => byName.ContainsKey(name);
 
     internal int Add(string name, MeshBuilder builder, Action<MeshBuilder> build)
     {

@@ -121,8 +121,8 @@ internal sealed class SceneReader
         TrackBullet(t, Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, world)));
         ref var halo = ref frame.Sprites.Add();
         halo.Position = GlSpace.Point(world.Translation);
-        halo.Size = MathF.Max(0.3f, ScaleOf(world) * 3f);
-        halo.Color = new Vector4(1f, 0.75f, 0.35f, 0.22f);
+        halo.Size = MathF.Max(0.25f, ScaleOf(world) * 2.4f);
+        halo.Color = new Vector4(1f, 0.62f, 0.2f, 0.28f);
     }
 
     private void AddRenderer(MeshRenderer renderer, GameObject go, in Matrix4x4 world, RenderFrame frame, bool inBullet)
