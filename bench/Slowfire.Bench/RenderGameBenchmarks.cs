@@ -20,8 +20,8 @@ public class RenderGameBenchmarks
         if (!DisplayCheck.HasDisplay())
             throw new InvalidOperationException("The drawing benchmarks open a window: set DISPLAY (for example under Xvfb).");
         world = new World(new WorldOptions { LogToConsole = false, DataDirectory = Directory.CreateTempSubdirectory("slowfire-bench-").FullName });
-        GameScene.Build(world);
         host = new DesktopHost(world) { Paced = false, SlowMotion = new GameSlowMotion(world) };
+        GameScene.Build(world);
         for (int i = 0; i < 240; i++)
             host.RunFrame(1f / 60f);
     }

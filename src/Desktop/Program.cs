@@ -7,7 +7,8 @@ if (!DisplayCheck.HasDisplay())
     return 1;
 }
 var world = new World();
-GameScene.Build(world);
+// The window first: the game reads the monitor's refresh rate and the window size while its scene wakes up.
 using var host = new DesktopHost(world) { SlowMotion = new GameSlowMotion(world) };
+GameScene.Build(world);
 host.Run();
 return 0;

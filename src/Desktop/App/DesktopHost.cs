@@ -47,6 +47,8 @@ internal sealed class DesktopHost : IDisposable
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(WindowFit.DefaultWidth, WindowFit.DefaultHeight, Title);
+        if (!IsWindowReady())
+            throw new InvalidOperationException("The game window could not be opened (no OpenGL 3.3 context?); the log above says why.");
         int monitor = GetCurrentMonitor();
         var (width, height) = WindowFit.Fit(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
         if (width != WindowFit.DefaultWidth || height != WindowFit.DefaultHeight)
@@ -195,7 +197,10 @@ internal sealed class DesktopHost : IDisposable
 
     private void SyncScreen()
     {
+        // Without a window manager the minimum size is not enforced, so the host holds it itself.
         var (width, height) = WindowFit.Clamp(GetScreenWidth(), GetScreenHeight());
+        if (width != GetScreenWidth() || height != GetScreenHeight())
+            SetWindowSize(width, height);
         if (width != world.Screen.Width || height != world.Screen.Height)
             world.Screen.Resize(width, height);
     }

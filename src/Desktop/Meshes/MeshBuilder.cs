@@ -23,6 +23,18 @@ internal sealed class MeshBuilder
 
     public int VertexCount => positions.Count;
 
+    /// <summary>The distance of the farthest vertex from the origin: a bounding sphere for culling.</summary>
+    public float Radius
+    {
+        get
+        {
+            float max = 0;
+            foreach (var p in positions)
+                max = MathF.Max(max, p.Length());
+            return max;
+        }
+    }
+
     public void Clear()
     {
         positions.Clear();

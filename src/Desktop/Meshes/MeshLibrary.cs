@@ -13,6 +13,7 @@ internal sealed class MeshLibrary : IDisposable
     private static readonly Vector4 White = new(0.97f, 0.95f, 0.9f, 0f);
 
     private readonly List<Mesh> meshes = new();
+    private readonly List<float> radii = new();
     private readonly Dictionary<string, int> byName = new(StringComparer.OrdinalIgnoreCase);
 
     public MeshLibrary()
@@ -23,7 +24,6 @@ internal sealed class MeshLibrary : IDisposable
         Add(MeshNames.Capsule, b, static b => b.Capsule(Matrix4x4.Identity, 0.5f, 2f, 4, 14));
         Add(MeshNames.Cylinder, b, static b => b.Cylinder(Matrix4x4.Identity, 0.5f, 0.5f, 2f, 16));
         Add(MeshNames.Plane, b, static b => b.Box(Matrix4x4.CreateScale(10f, 0.02f, 10f) * Matrix4x4.CreateTranslation(0, -0.01f, 0)));
-        Add(MeshNames.Ground, b, static b => b.Box(Matrix4x4.CreateScale(1f, 1f, 1f)));
         Add(MeshNames.Pad, b, BuildPad);
         Add(MeshNames.Gun, b, BuildGun);
         Add(MeshNames.Bomb, b, BuildBomb);
@@ -55,17 +55,19 @@ internal sealed class MeshLibrary : IDisposable
 
     public Mesh this[int id] => meshes[id];
 
+    /// <summary>Bounding-sphere radius of a mesh about its origin, before any scale.</summary>
+    public float Radius(int id) => radii[id];
+
     public int BoxId => byName[MeshNames.Box];
 
     /// <summary>The id of a named mesh; the box for names it does not know.</summary>
     public int Find(string? name) => name is not null && byName.TryGetValue(name, out int id) ? id : BoxId;
 
-    public bool Knows(string name) => byName.ContainsKey(name);
-
     internal int Add(string name, MeshBuilder builder, Action<MeshBuilder> build)
     {
         builder.Clear();
         build(builder);
+        radii.Add(builder.Radius);
         meshes.Add(builder.Upload());
         byName[name] = meshes.Count - 1;
         return meshes.Count - 1;
@@ -76,6 +78,7 @@ internal sealed class MeshLibrary : IDisposable
         foreach (var mesh in meshes)
             Raylib.UnloadMesh(mesh);
         meshes.Clear();
+        radii.Clear();
         byName.Clear();
     }
 

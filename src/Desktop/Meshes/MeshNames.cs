@@ -8,7 +8,6 @@ internal static class MeshNames
     public const string Capsule = "capsule";
     public const string Cylinder = "cylinder";
     public const string Plane = "plane";
-    public const string Ground = "ground";
     public const string Pad = "pad";
     public const string Gun = "gun";
     public const string Bomb = "bomb";

@@ -60,8 +60,12 @@ internal sealed class FrameRenderer : IDisposable
         ref var view = ref frame.View;
 
         shadows.Begin(view.Focus, light);
-        DrawShadowCasters(frame);
+        DrawShadowCasters(frame, shadows.Volume);
         shadows.End();
+
+        var seen = Frustum.From(Matrix4x4.CreateLookAt(view.Eye, view.Target, view.Up)
+                                * Matrix4x4.CreatePerspectiveFieldOfView(view.FieldOfView * MathF.PI / 180f, (float)width / height, 0.01f, 1000f));
+        MarkVisible(frame, seen);
 
         post.BeginScene();
         var sky = view.ClearColor;
@@ -86,14 +90,29 @@ internal sealed class FrameRenderer : IDisposable
         EndDrawing();
     }
 
-    private void DrawShadowCasters(RenderFrame frame)
+    private void DrawShadowCasters(RenderFrame frame, in Frustum sun)
     {
         var draws = frame.Meshes.AsSpan();
         for (int i = 0; i < draws.Length; i++)
         {
             ref var d = ref draws[i];
-            if (d.CastShadow)
+            if (!d.CastShadow)
+                continue;
+            Frustum.Bounds(d.Model, Meshes.Radius(d.Mesh), out var centre, out float radius);
+            if (sun.Touches(centre, radius))
                 DrawMesh(Meshes[d.Mesh], depthMaterial, d.Model);
+        }
+    }
+
+    // Levels built ahead lie far beyond the screen; their meshes are skipped in the colour passes.
+    private void MarkVisible(RenderFrame frame, in Frustum view)
+    {
+        var draws = frame.Meshes.AsSpan();
+        for (int i = 0; i < draws.Length; i++)
+        {
+            ref var d = ref draws[i];
+            Frustum.Bounds(d.Model, Meshes.Radius(d.Mesh), out var centre, out float radius);
+            d.Visible = view.Touches(centre, radius);
         }
     }
 
@@ -103,6 +122,8 @@ internal sealed class FrameRenderer : IDisposable
         for (int i = 0; i < draws.Length; i++)
         {
             ref var d = ref draws[i];
+            if (!d.Visible)
+                continue;
             toon.SetSurface(d.Highlight, d.Shade, d.Emission, d.Rim);
             DrawMesh(Meshes[d.Mesh], toon.Material, d.Model);
         }
@@ -115,7 +136,7 @@ internal sealed class FrameRenderer : IDisposable
         for (int i = 0; i < draws.Length; i++)
         {
             ref var d = ref draws[i];
-            if (!d.Outline)
+            if (!d.Outline || !d.Visible)
                 continue;
             SetShaderValue(outlineMaterial.Shader, outlineWidthLoc, OutlineWidth / MathF.Max(0.05f, ScaleOf(d.Model)), ShaderUniformDataType.Float);
             DrawMesh(Meshes[d.Mesh], outlineMaterial, d.Model);

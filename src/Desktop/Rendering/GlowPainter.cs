@@ -58,7 +58,7 @@ internal sealed class GlowPainter : IDisposable
                 var cb = color with { W = color.W * tb };
                 var sa = side * (0.35f + 0.65f * ta);
                 var sb = side * (0.35f + 0.65f * tb);
-                ribbons.Add(a - sa, a + sa, b + sb, b - sb, ca, cb, acrossU: false);
+                ribbons.AddRibbon(a - sa, a + sa, b + sb, b - sb, ca, cb);
             }
         }
     }

@@ -16,4 +16,7 @@ internal struct MeshDraw
 
     public bool CastShadow;
     public bool Outline;
+
+    /// <summary>Set by the renderer: some of it is inside the camera's view.</summary>
+    public bool Visible;
 }

@@ -48,16 +48,19 @@ internal sealed unsafe class QuadBatch : IDisposable
 
     public void Clear() => Count = 0;
 
-    /// <summary>Adds a quad with corners in order around it; a full batch drops the rest silently.</summary>
-    public void Add(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 colorA, Vector4 colorD, bool acrossU)
+    /// <summary>
+    /// A ribbon piece with corners in order around it (a, b across one end, c, d across the other): the texture's
+    /// middle column runs across it, so the ribbon is brightest along its spine. A full batch drops the rest.
+    /// </summary>
+    public void AddRibbon(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 colorAb, Vector4 colorCd)
     {
         if (Count == Capacity)
             return;
         int v = Count * 4;
-        Put(v, a, acrossU ? 0 : 0.5f, acrossU ? 0.5f : 0, colorA);
-        Put(v + 1, b, acrossU ? 1 : 0.5f, acrossU ? 0.5f : 1, colorA);
-        Put(v + 2, c, acrossU ? 1 : 0.5f, acrossU ? 0.5f : 1, colorD);
-        Put(v + 3, d, acrossU ? 0 : 0.5f, acrossU ? 0.5f : 0, colorD);
+        Put(v, a, 0.5f, 0, colorAb);
+        Put(v + 1, b, 0.5f, 1, colorAb);
+        Put(v + 2, c, 0.5f, 1, colorCd);
+        Put(v + 3, d, 0.5f, 0, colorCd);
         Count++;
     }
 

@@ -41,6 +41,9 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>World (GL) to light clip space, in raylib's layout, as of the last <see cref="Begin"/>.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
 
+    /// <summary>What the sun sees, for skipping casters outside the shadow box.</summary>
+    public Frustum Volume { get; private set; }
+
     /// <summary>Starts drawing depth from a light travelling along <paramref name="lightDir"/> towards <paramref name="focus"/>.</summary>
     public void Begin(Vector3 focus, Vector3 lightDir)
     {
@@ -51,6 +54,8 @@ internal sealed class ShadowMap : IDisposable
         BeginMode3D(camera);
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(-BoxHalfSize, BoxHalfSize, -BoxHalfSize, BoxHalfSize, 1f, LightDistance * 2));
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Volume = Frustum.From(Matrix4x4.CreateLookAt(camera.Position, focus, up)
+                              * Matrix4x4.CreateOrthographicOffCenter(-BoxHalfSize, BoxHalfSize, -BoxHalfSize, BoxHalfSize, 1f, LightDistance * 2));
     }
 
     public void End()

@@ -13,6 +13,7 @@ namespace Slowfire.Desktop.Scene;
 internal sealed class SceneReader
 {
     public const string BulletTag = "Bullet";
+    private const float BulletLook = 1.35f;
 
     private static readonly Vector4 DefaultSky = new(0.55f, 0.75f, 0.92f, 1f);
 
@@ -77,6 +78,7 @@ internal sealed class SceneReader
             return;
         var world = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation)
                     * Matrix4x4.CreateTranslation(t.LocalPosition) * parentWorld;
+        world = PropPose(go, world);
         if (!inBullet && go.CompareTag(BulletTag))
         {
             inBullet = true;
@@ -119,8 +121,8 @@ internal sealed class SceneReader
         TrackBullet(t, Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, world)));
         ref var halo = ref frame.Sprites.Add();
         halo.Position = GlSpace.Point(world.Translation);
-        halo.Size = MathF.Max(0.3f, ScaleOf(world) * 3f);
-        halo.Color = new Vector4(1f, 0.75f, 0.35f, 0.22f);
+        halo.Size = MathF.Max(0.25f, ScaleOf(world) * 2.4f);
+        halo.Color = new Vector4(1f, 0.62f, 0.2f, 0.28f);
     }
 
     private void AddRenderer(MeshRenderer renderer, GameObject go, in Matrix4x4 world, RenderFrame frame, bool inBullet)
@@ -135,7 +137,8 @@ internal sealed class SceneReader
                 frame.BulletMesh = meshes.Find(renderer.Mesh);
                 bulletLookSet = true;
             }
-            frame.Bullets.Add(GlSpace.Model(world));
+            // Drawn a little fatter than they are, so they read from the high camera.
+            frame.Bullets.Add(GlSpace.Model(Matrix4x4.CreateScale(BulletLook) * world));
             return;
         }
         if (string.Equals(renderer.Mesh, MeshNames.Character, StringComparison.OrdinalIgnoreCase))
@@ -146,7 +149,7 @@ internal sealed class SceneReader
         int mesh = meshes.Find(renderer.Mesh);
         ref var d = ref frame.Meshes.Add();
         d.Mesh = mesh;
-        d.Model = GlSpace.Model(PropPose(go, world));
+        d.Model = GlSpace.Model(world);
         d.Highlight = highlight;
         d.Shade = shade;
         d.Emission = mesh == padMesh ? highlight * 0.25f : Vector4.Zero;
@@ -155,11 +158,12 @@ internal sealed class SceneReader
         d.Outline = false;
     }
 
-    // Props carry an animator moving one "root" joint (a pop and a turn) on top of their transform.
+    // Props carry an animator moving one "root" joint (a pop and a turn) on top of their transform, which moves
+    // everything below it too. Characters' animators pose their figure instead.
     private static Matrix4x4 PropPose(GameObject go, in Matrix4x4 world)
     {
         var animator = go.GetComponent<Animator>();
-        if (animator is null)
+        if (animator is null || go.GetComponent<MeshRenderer>() is { Mesh: var mesh } && string.Equals(mesh, MeshNames.Character, StringComparison.OrdinalIgnoreCase))
             return world;
         var pose = animator.SampleJoint(PropAnimations.RootJoint);
         return Matrix4x4.CreateFromQuaternion(pose.Rotation) * Matrix4x4.CreateTranslation(pose.Offset) * world;

@@ -13,8 +13,16 @@ internal sealed class HostedGame : IDisposable
     {
         Assert.True(DisplayCheck.HasDisplay(), "The window tests need an X display: start Xvfb and set DISPLAY (for example `Xvfb :1 & export DISPLAY=:1`).");
         World = new World(new WorldOptions { DataDirectory = dataDirectory, LogToConsole = false });
-        GameScene.Build(World);
         Host = new DesktopHost(World) { Input = Input, SlowMotion = new GameSlowMotion(World) };
+        try
+        {
+            GameScene.Build(World);
+        }
+        catch
+        {
+            Host.Dispose();
+            throw;
+        }
     }
 
     public World World { get; }

@@ -53,11 +53,14 @@ public sealed class WindowTests
     [InlineData(360, 640)]
     [InlineData(900, 500)]
     [InlineData(540, 960)]
-    public void After_a_resize_the_hud_stays_inside_the_window(int width, int height)
+    [InlineData(100, 100, 180, 320)]   // smaller than the smallest playable window: held at the minimum
+    public void After_a_resize_the_hud_stays_inside_the_window(int askedWidth, int askedHeight, int width = 0, int height = 0)
     {
+        width = width == 0 ? askedWidth : width;
+        height = height == 0 ? askedHeight : height;
         using var game = new HostedGame();
         game.Frames(5);
-        SetWindowSize(width, height);
+        SetWindowSize(askedWidth, askedHeight);
         game.Frames(5);
 
         Assert.Equal((width, height), (game.World.Screen.Width, game.World.Screen.Height));
@@ -73,6 +76,17 @@ public sealed class WindowTests
         var pixels = game.Screenshot(out int shotWidth, out int shotHeight);
         Assert.Equal((width, height), (shotWidth, shotHeight));
         Assert.NotEmpty(pixels);
+    }
+
+    [Fact]
+    public void The_game_wakes_up_knowing_the_window_and_the_monitor()
+    {
+        using var game = new HostedGame();
+
+        Assert.Equal((GetScreenWidth(), GetScreenHeight()), (game.World.Screen.Width, game.World.Screen.Height));
+        Assert.Equal(GetMonitorRefreshRate(GetCurrentMonitor()), game.World.Screen.RefreshRate);
+        // The game picks its frame rate from that (120 when the monitor reports none, as here).
+        Assert.True(game.World.Time.TargetFrameRate > 0, $"The game set no frame rate ({game.World.Time.TargetFrameRate}).");
     }
 
     [Fact]
