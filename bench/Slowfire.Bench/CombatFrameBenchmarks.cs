@@ -103,9 +103,10 @@ public class CombatFrameBenchmarks
             var random = new Random(7);
             var template = GameContent.Shared.Template("bullet");
             var level = LevelManager.getInstance.GetCurrentLevel.Transform;
+            var pool = BulletPool.Of(world);
             for (int i = 0; i < BulletCount; i++)
             {
-                var bullet = Factory.getInstance.Create<Bullet>(template, level, null);
+                var bullet = pool.Take(template, level);
                 var (position, yaw) = Start(random);
                 bullet.Transform.Position = position;
                 bullet.Transform.Rotation = Rotations.Euler(0, yaw, 0);

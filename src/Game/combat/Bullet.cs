@@ -10,6 +10,7 @@ public sealed class Bullet : Behaviour
     private const float IgnoreContactsWhileSlowS = 1;
     private const float StopBeforeCharacterAfterS = 2;
     private const float StopBackOff = 0.01f;
+    private const float HeldTolerance = 1e-4f;
 
     private Rigidbody _rb = null!;
     private TrailRenderer? _trailRenderer = null;
@@ -24,6 +25,9 @@ public sealed class Bullet : Behaviour
     [NotCopied] private bool spent;
     [NotCopied] private bool grown;
     [NotCopied] private Vector3 madeScale;
+    [NotCopied] private Vector3 movedTo;
+    [NotCopied] private Transform? pressedAgainst;
+    [NotCopied] private Vector3 pressedNormal;
     private float trailTime = 0.2f;
 
     /// <summary>World units per second at normal speed.</summary>
@@ -65,6 +69,7 @@ public sealed class Bullet : Behaviour
         timeFormShot = 0;
         spent = false;
         grown = false;
+        pressedAgainst = null;
         Transform.LocalScale = madeScale;
         _rb.IsKinematic = true;
         _boxCollider.Enabled = false;
@@ -86,6 +91,11 @@ public sealed class Bullet : Behaviour
         }
 
         CheckLifeTime(time.TimeScale);
+        if (pressedAgainst is not null)
+        {
+            TouchAgainIfPressed();
+        }
+
         if (_trailRenderer != null)
         {
             // Stretch the trail's time so its length on screen stays the same while the bullet crawls.
@@ -94,30 +104,41 @@ public sealed class Bullet : Behaviour
 
         var step = Vector3.Normalize(direction) * (Speed * localTimeScale * time.GetDeltaTime);
         Transform.Position += Vector3.Transform(step, Transform.Rotation);
+        movedTo = Transform.Position;
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
+        var normal = collision.GetContact(0).Normal;
+        var actedOn = Touch(collision.Transform, normal);
+        pressedAgainst = actedOn ? null : collision.Transform;
+        pressedNormal = normal;
+    }
+
+    /// <summary>The rules of one contact; false when they leave it alone.</summary>
+    private bool Touch(Transform hit, Vector3 normal)
+    {
         var time = TimeManager.getInstance;
         if (!_instant && time.IsSlow && timeFormShot < IgnoreContactsWhileSlowS)
         {
-            return;
+            return false;
         }
 
-        var hitCharacter = collision.Transform.CompareTag("Character");
+        var hitCharacter = hit.CompareTag("Character");
         if (time.IsSlow && hitCharacter)
         {
-            if (timeFormShot > StopBeforeCharacterAfterS)
+            if (!(timeFormShot > StopBeforeCharacterAfterS))
             {
-                localTimeScale = 0;
-                var back = Vector3.Normalize(direction) * -StopBackOff;
-                Transform.Position += Vector3.Transform(back, Transform.Rotation);
+                return false;
             }
 
-            return;
+            localTimeScale = 0;
+            var back = Vector3.Normalize(direction) * -StopBackOff;
+            Transform.Position += Vector3.Transform(back, Transform.Rotation);
+            return true;
         }
 
-        if (hitCharacter || collision.Transform.CompareTag("TNT"))
+        if (hitCharacter || hit.CompareTag("TNT"))
         {
             Spend();
         }
@@ -132,7 +153,34 @@ public sealed class Bullet : Behaviour
         }
 
         firsCollide = true;
-        Bounce(collision.GetContact(0).Normal);
+        Bounce(normal);
+        return true;
+    }
+
+    // The engine stops a moving bullet at the surface it meets, and a touch begins only once: a contact the rules
+    // left alone would hold the bullet against that surface for good. While it is still held there, the contact
+    // is tried again each frame, until the rules act on it (the first second of slow motion over, normal time
+    // back); the character it presses against hears of it again too.
+    private void TouchAgainIfPressed()
+    {
+        var hit = pressedAgainst!;
+        var held = Vector3.DistanceSquared(Transform.Position, movedTo) > HeldTolerance * HeldTolerance;
+        if (!held || hit.IsDestroyed || !hit.GameObject.ActiveInHierarchy)
+        {
+            pressedAgainst = null;
+            return;
+        }
+
+        if (!Touch(hit, pressedNormal))
+        {
+            return;
+        }
+
+        pressedAgainst = null;
+        if (hit.GameObject.TryGetComponent<Character>(out var character))
+        {
+            character.HitBy(Transform);
+        }
     }
 
     // Reflect the travel direction on the world normal, then mirror the Euler angles: for a bullet turned

@@ -30,14 +30,14 @@ public partial class Character
     }
 
     /// <summary>A bullet hit: turn toward it, fall, and freeze half a second later; a hostage's death loses.</summary>
-    public async Sequence Die(Collision contact)
+    public async Sequence Die(Transform hitObject)
     {
         if (!CanDie())
         {
             return;
         }
 
-        BeginDeath(contact, DeathTurnS);
+        BeginDeath(hitObject, DeathTurnS);
         await Sequence.Wait(DeathFreezeDelayMs);
         if (IsDestroyed || GameObject.IsDestroyed)
         {
@@ -48,26 +48,29 @@ public partial class Character
     }
 
     /// <summary>A ball hit: dead and frozen at once.</summary>
-    public void FastDie(Collision contact)
+    public void FastDie(Transform hitObject)
     {
         if (!CanDie())
         {
             return;
         }
 
-        BeginDeath(contact, FastDeathTurnS);
+        BeginDeath(hitObject, FastDeathTurnS);
         FinishDeath();
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) => HitBy(collision.Transform);
+
+    /// <summary>Something touched this character: a bullet kills after a short death, a ball at once.</summary>
+    internal void HitBy(Transform hitObject)
     {
-        if (collision.Transform.CompareTag("Bullet"))
+        if (hitObject.CompareTag("Bullet"))
         {
-            _ = Die(collision);
+            _ = Die(hitObject);
         }
-        else if (collision.Transform.CompareTag("Ball"))
+        else if (hitObject.CompareTag("Ball"))
         {
-            FastDie(collision);
+            FastDie(hitObject);
         }
     }
 
@@ -78,11 +81,11 @@ public partial class Character
         return _characterType != CharacterType.player && !time.IsSlow && !time.NoDeaths;
     }
 
-    private void BeginDeath(Collision contact, float turnS)
+    private void BeginDeath(Transform hitObject, float turnS)
     {
         if (!IsDie)
         {
-            var hit = contact.Transform.Position;
+            var hit = hitObject.Position;
             Transform.TweenLookAt(new Vector3(hit.X, Transform.Position.Y, hit.Z), turnS);
         }
 

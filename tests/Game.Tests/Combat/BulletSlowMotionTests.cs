@@ -29,16 +29,16 @@ public sealed class BulletSlowMotionTests
     // The bullet meets the enemy at about 1.5 or 2.5 s of flight: before 2 s the contact does nothing,
     // after it the bullet stops at the enemy and waits there for normal time.
     [Theory]
-    [InlineData(0.75f, false)]
-    [InlineData(1.25f, true)]
-    public void InSlowMotionABulletThatHasFlownTwoSecondsStopsAtACharacter(float gap, bool stops)
+    [InlineData(0.75f, 1.9f, false)]
+    [InlineData(1.25f, 3.5f, true)]
+    public void InSlowMotionABulletThatHasFlownTwoSecondsStopsAtACharacter(float gap, float lookAfter, bool stops)
     {
         var enemyZ = 12f + gap + 0.12f + 0.35f;
         using var game = new CombatArena().Character("Enemy", "enemy", new Vector3(0, 0, enemyZ), yaw: 180, "\"_characterActionType\": \"idle\"").Open();
         game.StepIntoFullSlowMotion();
         var bullet = game.Shoot(new Vector3(0, GunHeight, 12), Vector3.Zero);
 
-        game.StepSeconds(3.5f);
+        game.StepSeconds(lookAfter);
 
         Assert.False(bullet.IsDestroyed);
         Assert.Equal(5, bullet.BounceCount);
@@ -46,6 +46,42 @@ public sealed class BulletSlowMotionTests
         Assert.Equal(stops ? 0f : 1f, bullet.LocalTimeScale);
         var enemy = game.Find<Character>("Enemy");
         Assert.False(enemy.IsDie);
+    }
+
+    // The engine holds a moving bullet at the surface it meets. A touch the rules left alone is tried again while
+    // the bullet is still held there: off a wall it bounces once its first second is over; at a character it stops
+    // once it has flown 2 s, and kills it when normal time returns.
+    [Theory]
+    [InlineData("wall")]
+    [InlineData("character")]
+    public void ABulletHeldWhereTheRulesIgnoredItsTouchActsOnItOnceTheyApply(string what)
+    {
+        var arena = new CombatArena();
+        arena = what == "wall"
+            ? arena.Wall("Wall", new Vector3(0, 1.5f, 12.5f), new Vector3(12, 3, 1))
+            : arena.Character("Enemy", "enemy", new Vector3(0, 0, 12.35f), yaw: 180, "\"_characterActionType\": \"idle\"");
+        using var game = arena.Open();
+        game.StepIntoFullSlowMotion();
+        var bullet = game.Shoot(new Vector3(0, GunHeight, 11.6f), Vector3.Zero);
+        game.StepSeconds(0.9f);
+        Assert.False(bullet.HasCollided);
+        Assert.Equal(1f, bullet.LocalTimeScale);
+
+        game.StepSeconds(1.5f);
+
+        if (what == "wall")
+        {
+            Assert.True(bullet.HasCollided);
+            Assert.Equal(4, bullet.BounceCount);
+            Assert.Equal(-Vector3.UnitZ, bullet.Direction);
+            return;
+        }
+
+        Assert.Equal(0f, bullet.LocalTimeScale);
+        game.Clock.NormalTime();
+        game.StepSeconds(1);
+        Assert.True(bullet.IsDestroyed);
+        Assert.True(game.Find<Character>("Enemy").IsDie);
     }
 
     [Fact]

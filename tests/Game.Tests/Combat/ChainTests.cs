@@ -38,8 +38,9 @@ public sealed class ChainTests
                 list: "balls")
             .Character("Enemy", "enemy", new Vector3(0, 0, 16), 0, Idle)
             .Open();
+        game.Step();
         var ballChain = game.Find<Transform>("BallChain").GameObject;
-        Assert.False(ballChain.ActiveSelf);
+        Assert.False(ballChain.ActiveSelf, "hidden until its level starts");
         game.StepIntoFullSlowMotion();
         Assert.True(ballChain.ActiveSelf);
         var ball = game.Find<Rigidbody>("BallChain/Ball");

@@ -115,9 +115,9 @@ public sealed class HitsAndDeathTests
                   "components": [ { "type": "Rigidbody", "IsKinematic": true, "UseGravity": false }, { "type": "SphereCollider", "Radius": 0.45 } ] }
                 """)
             .Open();
-        var hostage = game.Find<Character>("Hostage");
         Assert.True(game.StepUntil(() => game.Logged("StartCurrentLevel"), maxSeconds: 3));
         Assert.False(game.Clock.IsSlow);
+        var hostage = game.Find<Character>("Hostage");
 
         game.StepUntilPlayable();
         game.StepSeconds(1);
