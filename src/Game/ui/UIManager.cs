@@ -210,15 +210,28 @@ public sealed class UIManager : Singleton<UIManager>
         Factory.getInstance.DestroyAllChild(game.GetPlayer.GetCharacterHead);
     }
 
-    // One cached completion per group, so fading out allocates only the first time.
+    // One cached completion per group, so fading out allocates only the first time. Every level's gate brings a
+    // group of its own: groups of levels already gone are dropped, or the cache would hold each of those levels.
     private Action DeactivatorOf(CanvasGroup element)
     {
         if (!deactivators!.TryGetValue(element, out Action? deactivate))
         {
+            ForgetDestroyedGroups();
             deactivate = () => element.GameObject.SetActive(false);
             deactivators.Add(element, deactivate);
         }
 
         return deactivate;
+    }
+
+    private void ForgetDestroyedGroups()
+    {
+        foreach (CanvasGroup group in deactivators!.Keys)
+        {
+            if (group.IsDestroyed)
+            {
+                deactivators.Remove(group);
+            }
+        }
     }
 }

@@ -166,4 +166,34 @@ public sealed class HudTests
         Assert.True(prop.IsDestroyed);
         Assert.Equal(0, game.Player.GetCharacterHead.ChildCount);
     }
+
+    [Fact]
+    public void FadingOutAGateOverlayDoesNotKeepItsLevelAliveOnceTheLevelIsGone()
+    {
+        using var game = new GameHarness(savedLevel: 0, levels: LevelFixtures.Empty(3));
+        WeakReference firstLevel = WinThroughTheGate(game);
+
+        // The second win destroys the first level.
+        WinThroughTheGate(game);
+        WinThroughTheGate(game);
+        game.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(firstLevel.IsAlive);
+        Assert.Empty(game.Errors);
+    }
+
+    // Plays the current level to the map view's end through its real gate, whose overlay fades out on the way.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference WinThroughTheGate(GameHarness game)
+    {
+        game.StepUntilPlayable();
+        Level level = game.CurrentLevel;
+        level.GetUnfreeze.SlideToUnfreeze();
+        Assert.True(game.StepUntil(() => game.Ui._restartButton.GameObject.ActiveSelf, 15f));
+        game.Ui.OnRestrartButton();
+        return new WeakReference(level);
+    }
 }
