@@ -193,11 +193,11 @@ public sealed class UIManager : Singleton<UIManager>
         game.GetCameraConrainer.Transform.KillTweens();
         if (LevelManager.getInstance.IsGameOver)
         {
-            game.LevelRestart();
+            _ = game.LevelRestart();
         }
         else
         {
-            game.LevelNext();
+            _ = game.LevelNext();
         }
 
         _confetti.Stop();

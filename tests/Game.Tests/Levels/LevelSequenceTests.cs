@@ -38,7 +38,7 @@ public sealed class LevelSequenceTests
         {
             var finished = game.CurrentLevel;
             game.Levels.NextLevel();
-            game.Game.LevelNext();
+            _ = game.Game.LevelNext();
             game.Step();
 
             AssertRow(game, saved + advance, templates, preloaded);
