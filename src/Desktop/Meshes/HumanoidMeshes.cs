@@ -40,8 +40,6 @@ internal sealed class HumanoidMeshes
                 break;
             case HumanoidRig.Spine:
                 b.Capsule(Matrix4x4.CreateScale(1.2f, 1f, 0.85f) * along, radius, joint.Length + radius * 0.6f, 3, 12);
-                b.Tint = new Vector4(0.72f, 0.72f, 0.72f, 1f);
-                b.Box(new Vector3(0, 0.02f, 0), new Vector3(radius * 2.5f, 0.07f, radius * 1.8f));
                 break;
             case HumanoidRig.Head:
                 float head = joint.Length * 0.8f;

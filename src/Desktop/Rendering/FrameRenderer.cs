@@ -12,7 +12,8 @@ namespace Slowfire.Desktop.Rendering;
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
-    private const float OutlineWidth = 0.035f;
+    /// <summary>Outline thickness per metre of distance from the eye, so it looks the same near and far.</summary>
+    private const float OutlinePerMetre = 0.0024f;
     private static readonly Vector4 OutlineColor = new(0.1f, 0.09f, 0.16f, 1f);
 
     private readonly ToonShader toon;
@@ -76,7 +77,7 @@ internal sealed class FrameRenderer : IDisposable
         BeginMode3D(camera);
         toon.SetFrame(light, view.Eye, shadows);
         DrawSolids(frame);
-        DrawOutlines(frame);
+        DrawOutlines(frame, view.Eye);
         DrawBullets(frame, light, view.Eye);
         DrawGlow(frame, view);
         EndMode3D();
@@ -129,7 +130,7 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
-    private void DrawOutlines(RenderFrame frame)
+    private void DrawOutlines(RenderFrame frame, Vector3 eye)
     {
         var draws = frame.Meshes.AsSpan();
         Rlgl.SetCullFace(0);
@@ -138,7 +139,9 @@ internal sealed class FrameRenderer : IDisposable
             ref var d = ref draws[i];
             if (!d.Outline || !d.Visible)
                 continue;
-            SetShaderValue(outlineMaterial.Shader, outlineWidthLoc, OutlineWidth / MathF.Max(0.05f, ScaleOf(d.Model)), ShaderUniformDataType.Float);
+            float distance = Vector3.Distance(eye, new Vector3(d.Model.M14, d.Model.M24, d.Model.M34));
+            float width = Math.Clamp(distance * OutlinePerMetre, 0.006f, 0.05f);
+            SetShaderValue(outlineMaterial.Shader, outlineWidthLoc, width / MathF.Max(0.05f, ScaleOf(d.Model)), ShaderUniformDataType.Float);
             DrawMesh(Meshes[d.Mesh], outlineMaterial, d.Model);
         }
         Rlgl.SetCullFace(1);

@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Slowfire.Engine;
 
@@ -9,45 +10,96 @@ namespace Slowfire.Engine;
 /// </summary>
 internal sealed class MoveSweeper
 {
+    /// <summary>Distance kept between a swept body and the surface it stopped at, so Jitter sees no overlap.</summary>
+    public const float Skin = 0.005f;
+
     private readonly Dictionary<ulong, Collider> colliders;
-    private readonly DynamicTree.SweepCastFilterPre notMover;
-    private readonly DynamicTree.SweepCastFilterPost ahead;
-    private Jitter2.Dynamics.RigidBody? mover;
+    private readonly List<IDynamicTreeProxy> nearby = new();
 
-    public MoveSweeper(Dictionary<ulong, Collider> colliders)
-    {
-        this.colliders = colliders;
-        notMover = IsNotMover;
-        ahead = IsAhead;
-    }
+    public MoveSweeper(Dictionary<ulong, Collider> colliders) => this.colliders = colliders;
 
+    /// <summary>
+    /// The first surface met moving the body from <paramref name="from"/> to <paramref name="to"/> turned to
+    /// <paramref name="rotation"/>. A surface the body touches or is inside at the start counts as met at once when
+    /// the move goes into it, and not at all when the move leaves it.
+    /// </summary>
     public bool Sweep(DynamicTree tree, SimBody body, Vector3 from, Vector3 to, Quaternion rotation, out SweepHit hit)
     {
         hit = default;
         var start = from.ToJitter();
-        var delta = (to - from).ToJitter();
+        var end = to.ToJitter();
+        var delta = end - start;
         var orientation = rotation.ToJitter();
-        float best = 1f;
-        bool found = false;
-        mover = body.Body;
         var shapes = body.Body.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
+        if (shapes.Count == 0) return false;
+
+        Bounds(body.Body, in orientation, in start, in end, out var box);
+        nearby.Clear();
+        var sink = new ProxySink(nearby);
+        tree.Query(ref sink, in box);
+
+        float best = float.PositiveInfinity;
+        float bestOverlap = float.NegativeInfinity;
+        bool found = false;
+        for (int i = 0; i < nearby.Count; i++)
         {
-            RigidBodyShape shape = shapes[i];
-            if (!tree.SweepCast(in shape, in orientation, in start, in delta, best, notMover, ahead,
-                    out var proxy, out _, out var pointB, out var normal, out float lambda)) continue;
-            if (lambda > best || proxy is not RigidBodyShape other) continue;
-            if (!colliders.TryGetValue(shape.ShapeId, out var own) || !colliders.TryGetValue(other.ShapeId, out var met)) continue;
-            best = lambda;
-            found = true;
-            hit = new SweepHit(own, met, lambda, pointB.ToNumerics(), Vector3.Normalize(normal.ToNumerics()));
+            if (nearby[i] is not RigidBodyShape other || other.RigidBody == body.Body) continue;
+            if (!colliders.TryGetValue(other.ShapeId, out var met)) continue;
+            var otherPosition = other.RigidBody.Position;
+            var otherOrientation = other.RigidBody.Orientation;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                RigidBodyShape shape = shapes[s];
+                if (!colliders.TryGetValue(shape.ShapeId, out var own)) continue;
+                if (!Meet(shape, other, in orientation, in otherOrientation, in start, in otherPosition, in delta,
+                        out float fraction, out var point, out var normal, out float overlap)) continue;
+                // The earliest surface wins; of those touched at the start, the deepest.
+                if (fraction > best || (fraction == best && overlap <= bestOverlap)) continue;
+                best = fraction;
+                bestOverlap = overlap;
+                found = true;
+                hit = new SweepHit(own, met, fraction, point.ToNumerics(), Vector3.Normalize(normal.ToNumerics()), overlap);
+            }
         }
-        mover = null;
+        nearby.Clear();
         return found;
     }
 
-    private bool IsNotMover(IDynamicTreeProxy proxy) => proxy is RigidBodyShape s && s.RigidBody != mover;
+    private static bool Meet(RigidBodyShape shape, RigidBodyShape other, in JQuaternion orientation, in JQuaternion otherOrientation,
+        in JVector start, in JVector otherPosition, in JVector delta, out float fraction, out JVector point, out JVector normal,
+        out float overlap)
+    {
+        fraction = 0f;
+        overlap = 0f;
+        if (NarrowPhase.Collision(in shape, in other, in orientation, in otherOrientation, in start, in otherPosition,
+                out _, out point, out normal, out float penetration) && penetration > -Skin)
+        {
+            // Already touching: held there if the move goes into it, free if it leaves or slides along.
+            overlap = penetration;
+            return JVector.Dot(normal, delta) > 0f;
+        }
+        var still = JVector.Zero;
+        if (!NarrowPhase.Sweep(in shape, in other, in orientation, in otherOrientation, in start, in otherPosition,
+                in delta, in still, out _, out point, out normal, out float lambda)) return false;
+        fraction = lambda;
+        return lambda <= 1f && normal.LengthSquared() > 0f;
+    }
 
-    // Shapes the body already touches at the start are Jitter's own contacts; the sweep looks for new ones.
-    private static bool IsAhead(DynamicTree.SweepCastResult result) => result.Lambda > 0f;
+    /// <summary>The box around the body's shapes at both ends of the move, widened by the skin.</summary>
+    private static void Bounds(Jitter2.Dynamics.RigidBody body, in JQuaternion orientation, in JVector start, in JVector end,
+        out JBoundingBox box)
+    {
+        var shapes = body.Shapes;
+        var min = new JVector(float.MaxValue);
+        var max = new JVector(float.MinValue);
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            shapes[i].CalculateBoundingBox(in orientation, in start, out var a);
+            shapes[i].CalculateBoundingBox(in orientation, in end, out var b);
+            min = JVector.Min(min, JVector.Min(a.Min, b.Min));
+            max = JVector.Max(max, JVector.Max(a.Max, b.Max));
+        }
+        var skin = new JVector(Skin);
+        box = new JBoundingBox(min - skin, max + skin);
+    }
 }

@@ -6,8 +6,8 @@ namespace Slowfire.Engine;
 /// </summary>
 internal sealed class TransformSync
 {
-    /// <summary>Distance kept between a swept body and the surface it stopped at, so Jitter sees no overlap.</summary>
-    private const float SweepSkin = 0.005f;
+    /// <summary>Moves shorter than this (units) are taken as they are, unswept.</summary>
+    private const float TinyMove = 1e-6f;
 
     private readonly PhysicsWorld owner;
     private readonly Jitter2.World jitter;
@@ -44,11 +44,13 @@ internal sealed class TransformSync
             // At least one step's length: short frames must not make a slow move look like a teleport.
             float elapsed = MathF.Max((float)(now - body.SyncedAt), owner.StepSeconds);
             var velocity = (position - body.Position) / elapsed;
-            if (body.IsDynamic && position != body.Position && body.Extent > 0f && body.Extent <= PhysicsWorld.SweptBodySize
+            if (body.IsDynamic && Vector3.DistanceSquared(position, body.Position) > TinyMove * TinyMove
+                && body.Extent > 0f && body.Extent <= PhysicsWorld.SweptBodySize
                 && velocity.LengthSquared() <= PhysicsWorld.MaxSweptSpeed * PhysicsWorld.MaxSweptSpeed
                 && sweeper.Sweep(tree, body, body.Position, position, rotation, out var hit))
             {
-                position = Vector3.Lerp(body.Position, position, hit.Fraction) - hit.Normal * SweepSkin;
+                // Stopped a skin short of the surface; one it was already in is left, along its normal.
+                position = Vector3.Lerp(body.Position, position, hit.Fraction) - hit.Normal * (MoveSweeper.Skin + hit.Overlap);
                 t.Position = position;
                 position = t.Position;
                 contacts.AddSweepHit(hit, velocity);

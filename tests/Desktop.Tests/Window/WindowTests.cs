@@ -78,6 +78,37 @@ public sealed class WindowTests
         Assert.NotEmpty(pixels);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 0f, 1f)]    // up walks forward
+    [InlineData(1f, 0f, 1f, 0f)]    // right walks right
+    [InlineData(-1f, 0f, -1f, 0f)]
+    public void Steering_keys_walk_the_hero_like_a_drag(float keyX, float keyY, float expectX, float expectZ)
+    {
+        using var game = new HostedGame();
+        game.Frames(LevelStartFrames);
+        var start = game.Player.Position;
+
+        game.Input.Current = new(new Vector2(-1, -1), false, new Vector2(keyX, keyY));
+        game.Frames(40);
+        game.Input.Current = new(new Vector2(-1, -1), false, Vector2.Zero);
+        game.Frames(2);
+
+        var moved = game.Player.Position - start;
+        var direction = Vector3.Normalize(moved with { Y = 0 });
+        Assert.True(moved.Length() > 0.5f, $"The hero moved only {moved}.");
+        Assert.True(Vector3.Dot(direction, new Vector3(expectX, 0, expectZ)) > 0.8f, $"The hero went {moved}.");
+    }
+
+    [Fact]
+    public void Slow_motion_at_the_level_start_is_heard_and_tints_the_picture()
+    {
+        using var game = new HostedGame();
+        game.Frames(LevelStartFrames + 30);
+
+        Assert.Equal(1, game.Host.Sounds.Played[(int)Slowfire.Desktop.Audio.SoundEffect.SlowDown]);
+        Assert.True(game.Host.Frame.Slow > 0.5f, $"The slow-motion look is only at {game.Host.Frame.Slow}.");
+    }
+
     [Fact]
     public void The_game_wakes_up_knowing_the_window_and_the_monitor()
     {
@@ -109,12 +140,21 @@ public sealed class WindowTests
         var gate = game.Level.Transform.Find("Gate") ?? throw new InvalidOperationException("Level 1 has no Gate.");
         float cameraHeight = game.Host.Frame.View.Eye.Y;
 
+        // Steer at the pad like a player would: the camera looks along +z, so up the screen is forward.
         var press = new Vector2(270, 760);
         game.Input.Current = new(press, true, Vector2.Zero);
         game.Frames(1);
-        game.Input.Current = new(press - new Vector2(0, 120), true, Vector2.Zero);
-        Assert.True(game.FramesUntil(() => game.Player.Position.Z >= gate.Position.Z, 900), $"The hero never reached the exit at {gate.Position}; it is at {game.Player.Position}.");
-        game.Input.Current = new(press - new Vector2(0, 120), false, Vector2.Zero);
+        bool OnPad()
+        {
+            var toGate = gate.Position - game.Player.Position;
+            if (new Vector2(toGate.X, toGate.Z).Length() < 0.4f)
+                return true;
+            var drag = Vector2.Normalize(new Vector2(toGate.X, -toGate.Z)) * 120f;
+            game.Input.Current = new(press + drag, true, Vector2.Zero);
+            return false;
+        }
+        Assert.True(game.FramesUntil(OnPad, 900), $"The hero never reached the exit at {gate.Position}; it is at {game.Player.Position}.");
+        game.Input.Current = new(press, false, Vector2.Zero);
 
         Assert.True(game.FramesUntil(() => game.Host.Frame.View.Eye.Y > cameraHeight + 5f, 300), "The camera never rose into the map view.");
         Assert.True(game.FramesUntil(() => game.Host.Reaction.IsShowing, 600), "No win banner after the level ended.");

@@ -11,6 +11,8 @@ public sealed class TunnellingTests
         using var t = new TestWorld();
         PhysicsScene.Box("wall", new Vector3(WallFront + WallThickness / 2f, 0f, 0f), new Vector3(WallThickness, 20f, 20f));
         var random = new Random(20261223);
+        // Every other shot is fired a second time from a start already touching the wall face, or just inside it.
+        var touching = new Random(77);
         float[] frames = [1f / 30f, 1f / 60f, 1f / 120f, 1f / 144f];
         var failures = new List<string>();
 
@@ -23,20 +25,62 @@ public sealed class TunnellingTests
             var heading = Vector3.Normalize(new Vector3(MathF.Cos(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Sin(yaw) * MathF.Cos(pitch)));
             var start = new Vector3(-(0.4f + 3f * random.NextSingle()), 0f, 0f);
             float frame = frames[random.Next(frames.Length)];
-            var shot = PhysicsScene.Shot($"shot{shotIndex}", start, size, heading, speed, box: random.Next(2) == 0);
-            shot.StopOnContact = true;
+            bool box = random.Next(2) == 0;
+            FireAtWall(t, $"shot {shotIndex}", start, size, heading, speed, frame, box, failures, enterFirst: false);
+            if (shotIndex % 2 != 0) continue;
 
-            float reach = 2f * (-start.X + 1f) / heading.X;
-            for (float flown = 0f; flown < reach && shot.Normals.Count == 0; flown += speed * frame)
+            var rotation = Rotations.LookRotation(heading, Vector3.UnitY);
+            float depth = -0.003f + 0.015f * touching.NextSingle();
+            var touchingStart = new Vector3(WallFront - ReachAlongX(rotation, size, box) + depth, 0f, 0f);
+            FireAtWall(t, $"touching shot {shotIndex} (depth {depth})", touchingStart, size, heading, speed, frame, box, failures, enterFirst: true);
+        }
+
+        Assert.True(failures.Count == 0, string.Join(Environment.NewLine, failures.Take(20)));
+    }
+
+    [Theory]
+    [InlineData(1, true, 1f / 60f)]
+    [InlineData(2, false, 1f / 60f)]
+    [InlineData(3, true, 1f / 30f)]
+    [InlineData(4, false, 1f / 30f)]
+    [InlineData(5, true, 1f / 144f)]
+    public void ShotThatStartsTouchingAWallAndKeepsPushingIntoItNeverPassesThrough(int seed, bool box, float frame)
+    {
+        using var t = new TestWorld();
+        PhysicsScene.Box("wall", new Vector3(WallFront + WallThickness / 2f, 0f, 0f), new Vector3(WallThickness, 20f, 20f));
+        var random = new Random(seed);
+        var failures = new List<string>();
+
+        for (int moveIndex = 0; moveIndex < 60; moveIndex++)
+        {
+            float size = 0.1f + 0.4f * random.NextSingle();
+            float speed = 5f + 25f * random.NextSingle();
+            // Turned any way, as a bullet is after bounces have tilted it.
+            var rotation = Quaternion.Normalize(new Quaternion(
+                random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f));
+            // From straight at the wall to a graze; from a hair's breadth off the face to a little inside it.
+            float fromNormal = 85f * random.NextSingle() * Mathf.Deg2Rad;
+            float around = MathF.Tau * random.NextSingle();
+            var heading = new Vector3(MathF.Cos(fromNormal), MathF.Sin(fromNormal) * MathF.Cos(around), MathF.Sin(fromNormal) * MathF.Sin(around));
+            float depth = -0.002f + 0.03f * random.NextSingle();
+            float reach = ReachAlongX(rotation, size, box);
+            var start = new Vector3(WallFront - reach + depth, 0f, 0f);
+
+            var shot = PhysicsScene.Shot($"move{moveIndex}", start, size, heading, speed, box);
+            shot.Transform.Rotation = rotation;
+            shot.IgnoresContacts = true;
+            EnterStill(t, shot, frame);
+            for (int f = 0; f * frame < 0.5f; f++)
             {
                 t.Step(1, frame);
-                if (shot.Transform.Position.X > WallFront) break;
+                float front = shot.Transform.Position.X + reach;
+                if (front > WallFront + 0.05f)
+                {
+                    failures.Add($"move {moveIndex} (size {size}, speed {speed}, {fromNormal * Mathf.Rad2Deg:F0} deg, depth {depth}) "
+                        + $"reached x={front} with its leading point after {f + 1} frames");
+                    break;
+                }
             }
-
-            var p = shot.Transform.Position;
-            if (p.X > WallFront) failures.Add($"shot {shotIndex} (size {size}, speed {speed}, frame {frame}) got to x={p.X}");
-            else if (shot.Normals.Count != 1 || Vector3.Distance(shot.Normals[0], -Vector3.UnitX) > 1e-3f)
-                failures.Add($"shot {shotIndex} reported normals [{string.Join(", ", shot.Normals)}]");
             EngineObject.Destroy(shot.GameObject);
             t.Step();
         }
@@ -81,5 +125,49 @@ public sealed class TunnellingTests
             }
         }
         Assert.All(shots, s => Assert.True(s.Normals.Count >= 3, $"{s.Name} bounced only {s.Normals.Count} times"));
+    }
+
+    private static void FireAtWall(TestWorld t, string name, Vector3 start, float size, Vector3 heading, float speed, float frame,
+        bool box, List<string> failures, bool enterFirst)
+    {
+        var shot = PhysicsScene.Shot(name, start, size, heading, speed, box);
+        shot.StopOnContact = true;
+        if (enterFirst) EnterStill(t, shot, frame);
+
+        float reach = 2f * (-start.X + 1f) / heading.X;
+        for (float flown = 0f; flown < reach && shot.Normals.Count == 0; flown += speed * frame)
+        {
+            t.Step(1, frame);
+            if (shot.Transform.Position.X > WallFront) break;
+        }
+
+        var p = shot.Transform.Position;
+        if (p.X > WallFront) failures.Add($"{name} (size {size}, speed {speed}, frame {frame}) got to x={p.X}");
+        else if (shot.Normals.Count != 1 || Vector3.Distance(shot.Normals[0], -Vector3.UnitX) > 1e-3f)
+            failures.Add($"{name} reported normals [{string.Join(", ", shot.Normals)}]");
+        EngineObject.Destroy(shot.GameObject);
+        t.Step();
+    }
+
+    /// <summary>
+    /// Lets the shot join the simulation where it stands before it flies: a body is taken where it is at the end of
+    /// the frame it was made in, so a move in that frame would not start from the touching pose.
+    /// </summary>
+    private static void EnterStill(TestWorld t, ShotMover shot, float frame)
+    {
+        float speed = shot.Speed;
+        shot.Speed = 0f;
+        t.Step(1, frame);
+        if (shot.Normals.Count == 0 || shot.IgnoresContacts) shot.Speed = speed;
+    }
+
+    /// <summary>How far a shot turned by <paramref name="rotation"/> reaches from its centre along +x.</summary>
+    private static float ReachAlongX(Quaternion rotation, float size, bool box)
+    {
+        if (!box) return size / 2f;
+        var x = Vector3.Transform(Vector3.UnitX, rotation);
+        var y = Vector3.Transform(Vector3.UnitY, rotation);
+        var z = Vector3.Transform(Vector3.UnitZ, rotation);
+        return size / 2f * (MathF.Abs(x.X) + MathF.Abs(y.X) + MathF.Abs(z.X));
     }
 }
