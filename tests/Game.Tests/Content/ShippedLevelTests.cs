@@ -116,6 +116,29 @@ public sealed class ShippedLevelTests
 
     [Theory]
     [MemberData(nameof(Levels))]
+    public void No_character_stands_inside_a_wall_or_a_crate(string levelName)
+    {
+        var level = Find(levelName);
+        var ground = level.GetGround;
+        foreach (var character in level.GetCharacters)
+        {
+            var (low, high) = ColliderBounds.Of(character.GetComponent<CapsuleCollider>()!);
+            foreach (var collider in level.GameObject.GetComponentsInChildren<Collider>(includeInactive: false))
+            {
+                if (collider.IsTrigger || collider.GameObject == ground || collider.GetComponentInParent<Character>() != null)
+                {
+                    continue;
+                }
+
+                var (min, max) = ColliderBounds.Of(collider);
+                var overlap = low.X < max.X && high.X > min.X && low.Y < max.Y && high.Y > min.Y && low.Z < max.Z && high.Z > min.Z;
+                Assert.False(overlap, $"{levelName}: {character.GameObject.Name} stands inside {collider.GameObject.Name}");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
     public void Every_fun_event_zone_is_marked_on_the_floor(string levelName)
     {
         var level = Find(levelName);
