@@ -37,7 +37,7 @@ internal sealed class GlowPainter : IDisposable
     {
         var strips = frame.Trails.AsSpan();
         var points = frame.TrailPoints.Items;
-        for (int s = 0; s < strips.Length && !ribbons.IsFull; s++)
+        for (int s = 0; s < strips.Length; s++)
         {
             ref var strip = ref strips[s];
             for (int i = 0; i + 1 < strip.Count; i++)

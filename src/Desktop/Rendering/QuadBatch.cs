@@ -10,7 +10,7 @@ namespace Slowfire.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class QuadBatch : IDisposable
 {
-    /// <summary>Indices are 16-bit, so one batch holds at most this many quads.</summary>
+    /// <summary>Indices are 16-bit, so one batch holds at most this many quads; a full batch is drawn and reused.</summary>
     public const int Capacity = 16000;
 
     private readonly float[] positions = new float[Capacity * 4 * 3];
@@ -44,18 +44,15 @@ internal sealed unsafe class QuadBatch : IDisposable
 
     public int Count { get; private set; }
 
-    public bool IsFull => Count == Capacity;
-
     public void Clear() => Count = 0;
 
     /// <summary>
     /// A ribbon piece with corners in order around it (a, b across one end, c, d across the other): the texture's
-    /// middle column runs across it, so the ribbon is brightest along its spine. A full batch drops the rest.
+    /// middle column runs across it, so the ribbon is brightest along its spine.
     /// </summary>
     public void AddRibbon(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 colorAb, Vector4 colorCd)
     {
-        if (Count == Capacity)
-            return;
+        FlushIfFull();
         int v = Count * 4;
         Put(v, a, 0.5f, 0, colorAb);
         Put(v + 1, b, 0.5f, 1, colorAb);
@@ -67,8 +64,7 @@ internal sealed unsafe class QuadBatch : IDisposable
     /// <summary>A square sprite: the whole soft texture on it.</summary>
     public void AddSprite(Vector3 centre, Vector3 right, Vector3 up, Vector4 color)
     {
-        if (Count == Capacity)
-            return;
+        FlushIfFull();
         int v = Count * 4;
         Put(v, centre - right - up, 0, 1, color);
         Put(v + 1, centre + right - up, 1, 1, color);
@@ -92,6 +88,14 @@ internal sealed unsafe class QuadBatch : IDisposable
         var part = mesh;
         part.TriangleCount = Count * 2;
         DrawMesh(part, material, Matrix4x4.Identity);
+    }
+
+    private void FlushIfFull()
+    {
+        if (Count < Capacity)
+            return;
+        Draw();
+        Count = 0;
     }
 
     private void Put(int v, Vector3 p, float u, float t, Vector4 c)

@@ -19,6 +19,16 @@ public sealed class Bomb : Behaviour
 
     protected override void OnEnable()
     {
+        if (_exposionParticles.Length == 0 || _exposionParticles[0] == null)
+        {
+            throw SceneReference.Missing(this, nameof(_exposionParticles), "needs at least one particle effect");
+        }
+
+        if (_bulletsCount > 0)
+        {
+            SceneReference.Require(_bulletPref, this, nameof(_bulletPref));
+        }
+
         // A new bomb shows no explosion; the effect stops and plays with its child effects.
         _exposionParticles[0].Stop();
     }

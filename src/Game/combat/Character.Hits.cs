@@ -30,21 +30,16 @@ public partial class Character
     }
 
     /// <summary>A bullet hit: turn toward it, fall, and freeze half a second later; a hostage's death loses.</summary>
-    public async Sequence Die(Transform hitObject)
+    public void Die(Transform hitObject)
     {
+        // Checked before any sequence starts: crawling bullets touch characters all through slow motion.
         if (!CanDie())
         {
             return;
         }
 
         BeginDeath(hitObject, DeathTurnS);
-        await Sequence.Wait(DeathFreezeDelayMs);
-        if (IsDestroyed || GameObject.IsDestroyed)
-        {
-            return;
-        }
-
-        FinishDeath();
+        _ = FreezeAfterDeath();
     }
 
     /// <summary>A ball hit: dead and frozen at once.</summary>
@@ -66,7 +61,7 @@ public partial class Character
     {
         if (hitObject.CompareTag("Bullet"))
         {
-            _ = Die(hitObject);
+            Die(hitObject);
         }
         else if (hitObject.CompareTag("Ball"))
         {
@@ -95,6 +90,18 @@ public partial class Character
         {
             Destroy(_chJ);
         }
+    }
+
+    // Still solid for a moment, so more bullets can hit the falling body.
+    private async Sequence FreezeAfterDeath()
+    {
+        await Sequence.Wait(DeathFreezeDelayMs);
+        if (IsDestroyed || GameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        FinishDeath();
     }
 
     private void FinishDeath()

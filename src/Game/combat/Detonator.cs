@@ -9,6 +9,12 @@ public sealed class Detonator : Behaviour
     /// <summary>The detonator has gone off.</summary>
     internal bool HasDetonated => alreadyDetonate;
 
+    protected override void OnEnable()
+    {
+        SceneReference.Require(_bomb, this, nameof(_bomb));
+        SceneReference.Require(_tnt, this, nameof(_tnt));
+    }
+
     // Slow motion does not matter here: a crawling bullet sets it off too.
     protected override void OnCollisionEnter(Collision collision)
     {

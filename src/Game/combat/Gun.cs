@@ -50,6 +50,12 @@ public sealed class Gun : Behaviour
 
     protected override void OnEnable()
     {
+        SceneReference.Require(firePoint, this, nameof(firePoint));
+        if (!_fakeFire)
+        {
+            SceneReference.Require(_bulletPref, this, nameof(_bulletPref));
+        }
+
         // Guns inside a level template need not name their level: the enclosing one is theirs.
         _level ??= GetComponentInParent<Level>();
         if (_activateOnStart && _level != null)

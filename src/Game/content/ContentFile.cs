@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 /// <summary>One content file: its path under content/ (for example "levels/01_first_steps.json") and its text.</summary>
 public readonly record struct ContentFile(string Path, string Text)
 {
@@ -10,6 +12,23 @@ public readonly record struct ContentFile(string Path, string Text)
         {
             var slash = Path.IndexOf('/', StringComparison.Ordinal);
             return slash < 0 ? string.Empty : Path[..slash];
+        }
+    }
+
+    /// <summary>Parses the file's JSON (comments and trailing commas allowed); a syntax error names the file and the line.</summary>
+    public JsonDocument Parse()
+    {
+        try
+        {
+            return JsonDocument.Parse(Text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException error)
+        {
+            throw new ContentException(
+                Path,
+                "$",
+                $"well-formed JSON, but line {error.LineNumber + 1}, byte {error.BytePositionInLine + 1} is not: {error.Message}",
+                error);
         }
     }
 }

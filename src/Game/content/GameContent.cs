@@ -177,19 +177,7 @@ public sealed partial class GameContent
     /// <summary>Every template name the file mentions, as a node base or as a field reference.</summary>
     private static List<string> TemplateReferences(ContentFile file)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(file.Text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException error)
-        {
-            throw new ContentException(
-                file.Path,
-                "$",
-                $"well-formed JSON, but line {error.LineNumber + 1}, byte {error.BytePositionInLine + 1} is not: {error.Message}",
-                error);
-        }
+        var document = file.Parse();
 
         using (document)
         {

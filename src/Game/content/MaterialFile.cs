@@ -8,15 +8,7 @@ internal static class MaterialFile
 {
     public static Material Read(ContentFile file)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(file.Text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException error)
-        {
-            throw new ContentException(file.Path, "$", $"well-formed JSON, but line {error.LineNumber + 1} is not: {error.Message}", error);
-        }
+        var document = file.Parse();
 
         using (document)
         {

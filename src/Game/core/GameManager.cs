@@ -124,8 +124,12 @@ public sealed class GameManager : Singleton<GameManager>
         UIManager.getInstance.ShowLose();
     }
 
+    // These two never wait and are done when the call returns; they are sequences all the same, so a failure
+    // while preparing the next attempt ends only that and the HUD still finishes its map view.
+#pragma warning disable CS1998
+
     /// <summary>After a won level's map view: the player goes to the next level and the row moves on.</summary>
-    public void LevelNext()
+    public async Sequence LevelNext()
     {
         Log.Write("LevelNext");
         CreatePlayer(true);
@@ -133,12 +137,13 @@ public sealed class GameManager : Singleton<GameManager>
     }
 
     /// <summary>After a lost level's map view: the same level is rebuilt in place.</summary>
-    public void LevelRestart()
+    public async Sequence LevelRestart()
     {
         Log.Write("LevelRestart");
         CreatePlayer(false);
         LevelManager.getInstance.RecreateCurrentLevel();
     }
+#pragma warning restore CS1998
 
     /// <summary>Leaving always reports, also after the level had ended.</summary>
     protected override void OnApplicationQuit() => SendLevelEnd(0, LevelEndResult.leave);

@@ -30,6 +30,13 @@ public sealed partial class Level : Behaviour
 
     internal Unfreeze GetUnfreeze => unfreeze;
 
+    /// <summary>The first reference a level cannot be played without that its template leaves unset; null when all are set.</summary>
+    internal string? MissingReference() =>
+        _ground is null ? nameof(_ground)
+        : _playeSpawnPoint is null ? nameof(_playeSpawnPoint)
+        : unfreeze is null ? nameof(unfreeze)
+        : null;
+
     protected override void Awake()
     {
         // A list left out of the template is an empty one.

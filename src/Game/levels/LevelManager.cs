@@ -152,7 +152,15 @@ public sealed partial class LevelManager : Singleton<LevelManager>
 
     private Level CreateLevelObject(int levelIndex, Vector3 position)
     {
-        var level = Factory.getInstance.Create<Level>(_levelsPrefs[levelIndex], null, null);
+        var template = _levelsPrefs[levelIndex];
+        var level = Factory.getInstance.Create<Level>(template, null, null);
+        if (level.MissingReference() is { } missing)
+        {
+            Destroy(level.GameObject);
+            throw new InvalidOperationException(
+                $"Level template '{template.Name}' does not set {missing}: every level needs its ground, its player spawn point and its exit gate.");
+        }
+
         ApplyColorScheme(level);
         level.Transform.Position = position;
         return level;

@@ -193,11 +193,11 @@ public sealed class UIManager : Singleton<UIManager>
         game.GetCameraConrainer.Transform.KillTweens();
         if (LevelManager.getInstance.IsGameOver)
         {
-            game.LevelRestart();
+            _ = game.LevelRestart();
         }
         else
         {
-            game.LevelNext();
+            _ = game.LevelNext();
         }
 
         _confetti.Stop();
@@ -210,15 +210,28 @@ public sealed class UIManager : Singleton<UIManager>
         Factory.getInstance.DestroyAllChild(game.GetPlayer.GetCharacterHead);
     }
 
-    // One cached completion per group, so fading out allocates only the first time.
+    // One cached completion per group, so fading out allocates only the first time. Every level's gate brings a
+    // group of its own: groups of levels already gone are dropped, or the cache would hold each of those levels.
     private Action DeactivatorOf(CanvasGroup element)
     {
         if (!deactivators!.TryGetValue(element, out Action? deactivate))
         {
+            ForgetDestroyedGroups();
             deactivate = () => element.GameObject.SetActive(false);
             deactivators.Add(element, deactivate);
         }
 
         return deactivate;
+    }
+
+    private void ForgetDestroyedGroups()
+    {
+        foreach (CanvasGroup group in deactivators!.Keys)
+        {
+            if (group.IsDestroyed)
+            {
+                deactivators.Remove(group);
+            }
+        }
     }
 }

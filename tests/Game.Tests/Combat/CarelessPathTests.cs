@@ -31,8 +31,8 @@ public sealed class CarelessPathTests
         using var game = new GameHarness(levels: [level, level, level]);
         game.StepUntilPlayable();
         Vector3[] path = careless
-            ? [new(0, 0, 8), new(0, 0, 15.6f), new(2, 0, 15.6f), new(2, 0, 13.2f), new(0.3f, 0, 15), new(0, 0, 28.5f)]
-            : [new(0, 0, 8), new(0, 0, 28.5f)];
+            ? [new(0, 0, -7), new(0, 0, 0.6f), new(2, 0, 0.6f), new(2, 0, -1.8f), new(0.3f, 0, 0), new(0, 0, 13.5f)]
+            : [new(0, 0, -7), new(0, 0, 13.5f)];
 
         Assert.True(game.WalkThrough(path));
         Assert.True(game.StepUntil(() => game.Levels.IsWin || game.Levels.IsGameOver, maxSeconds: 12), "the level never ended");

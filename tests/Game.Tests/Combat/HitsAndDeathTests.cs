@@ -81,6 +81,26 @@ public sealed class HitsAndDeathTests
         Assert.False(game.Levels.IsGameOver, "an enemy's death does not lose the level");
     }
 
+    // A lost level is rebuilt in place while its hit hostage is still falling: the old copy is gone when the
+    // freeze would come, so that death neither freezes anything nor loses the fresh copy.
+    [Fact]
+    public void AHostageWhoseLevelGoesDuringItsDeathLosesNothing()
+    {
+        using var game = new CombatArena().Character("Hostage", "hostage", new Vector3(0, 0, 16), yaw: 0).Open();
+        game.StepIntoNormalTime();
+        var hostage = game.Find<Character>("Hostage");
+        ShootAt(game);
+        Assert.True(game.StepUntil(() => hostage.IsDie, maxSeconds: 2));
+
+        game.Levels.RecreateCurrentLevel();
+        game.StepSeconds(1);
+
+        Assert.True(hostage.IsDestroyed);
+        Assert.False(game.Levels.IsGameOver);
+        Assert.DoesNotContain(game.Analytics.Events, e => e.Name == "level_finish");
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void ABallKillsAnEnemyInTheFrameItTouches()
     {

@@ -1,3 +1,4 @@
+using Slowfire.Game.Tests.Combat;
 using Slowfire.Game.Tests.Harness;
 
 namespace Slowfire.Game.Tests.FunEvents;
@@ -72,6 +73,27 @@ public sealed class FunEventTests
         var container = stage.Game.Game.GetCameraConrainer.Transform.Position;
         Assert.Equal(zonePosition.X, container.X, 2);
         Assert.Equal(zonePosition.Z, container.Z, 2);
+    }
+
+    // The zone is lifted and tilted while the hero turns to it: the container still stands on the ground under
+    // it, and turns to the zone's facing, tilt included, less the zone's angle offset.
+    [Fact]
+    public void TheCameraContainerStandsUnderARaisedTiltedZoneAndTakesItsFacingLessTheOffset()
+    {
+        using var stage = FunEventStage.Start(FunEventStage.PizzaAndHat);
+        var zone = stage.Zone("PizzaZone");
+        SceneFields.Set(zone, "_cameraContainerAngleOffset", new Vector3(5, 10, 0));
+        var container = stage.Game.Game.GetCameraConrainer.Transform;
+
+        stage.Enter(zone);
+        zone.Transform.Position += new Vector3(0, 1.5f, 0);
+        zone.Transform.Rotation = Rotations.Euler(20, 40, 0);
+        Assert.True(stage.Game.StepUntil(() => stage.Player.GetAnimator.IsInState(HumanoidAnimations.Eat), maxSeconds: 2));
+
+        var zonePosition = zone.Transform.Position;
+        Assert.Equal(new Vector3(zonePosition.X, 0, zonePosition.Z), container.Position, new VectorTolerance(1e-3f));
+        var angle = Rotations.Angle(Rotations.Euler(15, 30, 0), container.Rotation);
+        Assert.True(angle < 0.1f, $"container {container.EulerAngles}, {angle} degrees off");
     }
 
     [Fact]

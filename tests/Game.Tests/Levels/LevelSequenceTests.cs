@@ -38,7 +38,7 @@ public sealed class LevelSequenceTests
         {
             var finished = game.CurrentLevel;
             game.Levels.NextLevel();
-            game.Game.LevelNext();
+            _ = game.Game.LevelNext();
             game.Step();
 
             AssertRow(game, saved + advance, templates, preloaded);
@@ -77,6 +77,23 @@ public sealed class LevelSequenceTests
             var error = Assert.IsType<InvalidOperationException>(Assert.Single(game.Errors));
             Assert.Contains($"{templates} level templates", error.Message, StringComparison.Ordinal);
         }
+    }
+
+    [Theory]
+    [InlineData("_ground")]
+    [InlineData("_playeSpawnPoint")]
+    [InlineData("unfreeze")]
+    public void A_level_template_without_ground_spawn_point_or_gate_is_named_in_the_error(string field)
+    {
+        var broken = TemplateLoader.Load("Fixture_0.json", StripField(LevelFixtures.Json("Fixture_0", 2f), field), GameContent.Shared.Registry);
+        var templates = LevelFixtures.Empty(3);
+        templates[0] = broken;
+
+        using var game = new GameHarness(savedLevel: 0, levels: templates);
+
+        var error = Assert.IsType<InvalidOperationException>(Assert.Single(game.Errors));
+        Assert.Contains("'Fixture_0'", error.Message, StringComparison.Ordinal);
+        Assert.Contains(field, error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -190,6 +207,13 @@ public sealed class LevelSequenceTests
         game.StepSeconds(0.15f);
 
         Assert.Equal([1], received);
+    }
+
+    // The fixture level's JSON with one of the Level's references left out.
+    private static string StripField(string json, string field)
+    {
+        var stripped = System.Text.RegularExpressions.Regex.Replace(json, $"\"{field}\": \\{{ \"ref\": \"[^\"]*\" \\}},?\\s*", string.Empty);
+        return System.Text.RegularExpressions.Regex.Replace(stripped, ",\\s*\\}", " }");
     }
 
     private static void AssertRow(GameHarness game, int level, int templates, int preloaded)

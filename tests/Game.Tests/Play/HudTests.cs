@@ -166,4 +166,55 @@ public sealed class HudTests
         Assert.True(prop.IsDestroyed);
         Assert.Equal(0, game.Player.GetCharacterHead.ChildCount);
     }
+
+    [Fact]
+    public void FadingOutAGateOverlayDoesNotKeepItsLevelAliveOnceTheLevelIsGone()
+    {
+        using var game = new GameHarness(savedLevel: 0, levels: LevelFixtures.Empty(3));
+        WeakReference firstLevel = WinThroughTheGate(game);
+
+        // The second win destroys the first level.
+        WinThroughTheGate(game);
+        WinThroughTheGate(game);
+        game.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(firstLevel.IsAlive);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void AFailureWhilePreparingTheNextLevelStillLeavesTheHudReadyForIt()
+    {
+        // The fourth template is no level: the first advance fails while building it at the end of the row.
+        List<GameObject> templates = LevelFixtures.Empty(3);
+        templates.Add(GameContent.Shared.Template("gate"));
+        using var game = new GameHarness(savedLevel: 0, levels: templates);
+        game.StepUntilPlayable();
+        var prop = new GameObject("Hat", game.Player.GetCharacterHead);
+
+        game.FinishLevelAndWaitForButton();
+        game.StepSeconds(1.1f);
+
+        Assert.Contains("has no Level", Assert.Single(game.Errors).Message, StringComparison.Ordinal);
+        Assert.True(game.Ui._restartButton.GameObject.ActiveSelf);
+        Assert.True(game.Ui._levelTextCanvasGroup.GameObject.ActiveSelf);
+        Assert.Equal(1f, game.Ui._levelTextCanvasGroup.Alpha);
+        Assert.False(game.Ui._confetti.IsPlaying);
+        Assert.True(prop.IsDestroyed);
+    }
+
+    // Plays the current level to the map view's end through its real gate, whose overlay fades out on the way.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference WinThroughTheGate(GameHarness game)
+    {
+        game.StepUntilPlayable();
+        Level level = game.CurrentLevel;
+        level.GetUnfreeze.SlideToUnfreeze();
+        Assert.True(game.StepUntil(() => game.Ui._restartButton.GameObject.ActiveSelf, 15f));
+        game.Ui.OnRestrartButton();
+        return new WeakReference(level);
+    }
 }
