@@ -98,4 +98,36 @@ public sealed class ReuseTests
         Assert.Equal(4.1f, hit.Point.Y, 0.01f);
         Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out hit, 9.2f));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CollidersOfABodySwitchedOffOrDestroyedStayBehindAsStaticOnes(bool destroy)
+    {
+        using var t = new TestWorld();
+        PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var crate = new GameObject("crate");
+        crate.Transform.Position = new Vector3(0f, 3f, 0f);
+        crate.AddComponent<BoxCollider>();
+        var body = crate.AddComponent<Rigidbody>();
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        t.Step();
+
+        if (destroy) EngineObject.Destroy(body);
+        else body.Enabled = false;
+        float left = crate.Transform.Position.Y;
+        var ball = PhysicsScene.Ball("ball", new Vector3(0f, 5f, 0f), 0.25f);
+        t.StepSeconds(2f);
+
+        // The crate hangs where it was and the ball lands on its top face.
+        Assert.Equal(left, crate.Transform.Position.Y);
+        Assert.Equal(left + 0.75f, ball.Transform.Position.Y, 0.02f);
+        Assert.Null(crate.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        if (destroy) return;
+
+        body.Enabled = true;
+        t.StepSeconds(2f);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 0.02f);
+        Assert.Same(body, crate.GetComponent<BoxCollider>()!.AttachedRigidbody);
+    }
 }
