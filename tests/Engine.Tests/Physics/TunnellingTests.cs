@@ -58,11 +58,11 @@ public sealed class TunnellingTests
             // Turned any way, as a bullet is after bounces have tilted it.
             var rotation = Quaternion.Normalize(new Quaternion(
                 random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f));
-            // From straight at the wall to a graze; from a hair's breadth off the face to a little inside it.
+            // From straight at the wall to a graze; from a hair's breadth off the face (or right on it) to a little inside it.
             float fromNormal = 85f * random.NextSingle() * Mathf.Deg2Rad;
             float around = MathF.Tau * random.NextSingle();
             var heading = new Vector3(MathF.Cos(fromNormal), MathF.Sin(fromNormal) * MathF.Cos(around), MathF.Sin(fromNormal) * MathF.Sin(around));
-            float depth = -0.002f + 0.03f * random.NextSingle();
+            float depth = moveIndex % 5 == 0 ? 0f : -0.002f + 0.03f * random.NextSingle();
             float reach = ReachAlongX(rotation, size, box);
             var start = new Vector3(WallFront - reach + depth, 0f, 0f);
 
