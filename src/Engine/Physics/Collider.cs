@@ -22,6 +22,7 @@ public abstract class Collider : Behaviour
     [NotCopied] internal RigidBodyShape? Shape;
     /// <summary>Made once and kept while the collider is switched off, so switching it on again builds nothing.</summary>
     [NotCopied] internal RigidBodyShape? Core;
+    /// <summary>The core moved off the carrying body's origin, kept likewise.</summary>
     [NotCopied] internal TransformedShape? Placed;
     [NotCopied] internal Vector3 BuiltScale;
     [NotCopied] internal bool InSimulation;
