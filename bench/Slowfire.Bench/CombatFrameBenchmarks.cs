@@ -2,8 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Slowfire.Engine;
 
@@ -12,8 +10,10 @@ namespace Slowfire.Bench;
 /// <summary>
 /// A level in full fire: 500 bullets bouncing round a closed 12 x 30 room in normal time while six shooters keep
 /// firing, one whole game frame (one fixed step) headless, against bare Jitter2 stepping the same bodies moved
-/// the same way. The same room with no shooters shows the bullets' own frame cost. A steady frame should
-/// allocate nothing; spent bullets are kept and reused.
+/// by position. The same room with no shooters shows the bullets' own frame cost. A steady frame should
+/// allocate nothing; spent bullets are kept and reused. The bare bullets come three ways (see
+/// <see cref="BareBulletRoom"/>): passing through each other as Jitter alone lets them, kept out of each other's
+/// way in Jitter, and swept along each move as the engine sweeps them, which is what stops them at surfaces.
 /// </summary>
 [MemoryDiagnoser]
 public class CombatFrameBenchmarks
@@ -27,51 +27,38 @@ public class CombatFrameBenchmarks
     private const float GunHeight = 1.2f;
     private const int WarmUpFrames = 1500;
 
-    private readonly List<RigidBody> bareBullets = [];
-    private readonly List<JVector> bareVelocities = [];
     private World game = null!;
     private World inFlight = null!;
-    private Jitter2.World bare = null!;
+    private BareBulletRoom bare = null!;
+    private BareBulletRoom bareApart = null!;
+    private BareBulletRoom bareSwept = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         game = BuildGame(shooters: true);
         inFlight = BuildGame(shooters: false);
-        bare = BuildBare();
+        bare = BuildBare(BareBulletMode.Passing);
+        bareApart = BuildBare(BareBulletMode.Apart);
+        bareSwept = BuildBare(BareBulletMode.Swept);
         for (int i = 0; i < WarmUpFrames; i++)
         {
             game.Step(FrameDt);
             inFlight.Step(FrameDt);
-            BareJitterStep();
+            bare.Step(FrameDt);
+            bareApart.Step(FrameDt);
+            bareSwept.Step(FrameDt);
         }
     }
 
     [Benchmark(Baseline = true)]
-    public void BareJitterStep()
-    {
-        // Moved by position every step, as bullets move themselves, and turned back at the room's walls.
-        for (int i = 0; i < bareBullets.Count; i++)
-        {
-            var body = bareBullets[i];
-            var velocity = bareVelocities[i];
-            var next = body.Position + (velocity * FrameDt);
-            if (MathF.Abs(next.X) > HalfWidth - BulletSize)
-            {
-                velocity.X = -velocity.X;
-            }
+    public void BareJitterStep() => bare.Step(FrameDt);
 
-            if (next.Z < BulletSize || next.Z > Length - BulletSize)
-            {
-                velocity.Z = -velocity.Z;
-            }
+    [Benchmark]
+    public void BareJitterStepBulletsApart() => bareApart.Step(FrameDt);
 
-            bareVelocities[i] = velocity;
-            body.Position += velocity * FrameDt;
-        }
-
-        bare.Step(FrameDt, multiThread: false);
-    }
+    [Benchmark]
+    public void BareJitterStepSwept() => bareSwept.Step(FrameDt);
 
     [Benchmark]
     public void GameFrameInFullFire() => game.Step(FrameDt);
@@ -119,32 +106,24 @@ public class CombatFrameBenchmarks
         return world;
     }
 
-    private Jitter2.World BuildBare()
+    private static BareBulletRoom BuildBare(BareBulletMode mode)
     {
-        var world = new Jitter2.World { Gravity = new JVector(0, -9.81f, 0) };
+        var walls = new List<(JVector, JVector)>();
         foreach (var (centre, size) in Walls())
         {
-            var wall = world.CreateRigidBody();
-            wall.AddShape(new BoxShape(size.X, size.Y, size.Z));
-            wall.Position = new JVector(centre.X, centre.Y, centre.Z);
-            wall.MotionType = MotionType.Static;
+            walls.Add((new JVector(centre.X, centre.Y, centre.Z), new JVector(size.X, size.Y, size.Z)));
         }
 
+        var room = new BareBulletRoom(mode, walls, HalfWidth, Length, BulletSize);
         var random = new Random(7);
         for (int i = 0; i < BulletCount; i++)
         {
             var (position, yaw) = Start(random);
-            var body = world.CreateRigidBody();
-            body.AddShape(new BoxShape(BulletSize));
-            body.Position = new JVector(position.X, position.Y, position.Z);
-            body.AffectedByGravity = false;
-            body.AllowedMotion = MotionAxes.None;
-            bareBullets.Add(body);
             float radians = yaw * MathF.PI / 180f;
-            bareVelocities.Add(new JVector(MathF.Sin(radians), 0, MathF.Cos(radians)) * BulletSpeed);
+            room.Add(new JVector(position.X, position.Y, position.Z), new JVector(MathF.Sin(radians), 0, MathF.Cos(radians)) * BulletSpeed);
         }
 
-        return world;
+        return room;
     }
 
     private static (Vector3 Position, float Yaw) Start(Random random)

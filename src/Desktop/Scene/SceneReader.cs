@@ -50,10 +50,10 @@ internal sealed class SceneReader
     /// <summary>Fills <paramref name="frame"/> from <paramref name="world"/>.</summary>
     public void Read(World world, RenderFrame frame)
     {
-        ui.BeginFrame();
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(frame);
         using var scope = world.Enter();
+        ui.BeginFrame();
         frame.Clear();
         frameNumber++;
         cameraFound = false;

@@ -115,9 +115,9 @@ public sealed class CharacterJoint : Behaviour
     /// <summary>Builds the constraints once both bodies are simulated; drops them when a body has gone.</summary>
     internal void Refresh(Jitter2.World jitter, JointPairFilter filter)
     {
-        if (socket is not null && !socket.IsValid) Dismantle(jitter, filter);
-        if (socket is not null) return;
         var own = GameObject.GetComponent<Rigidbody>()?.Sim;
+        if (socket is not null && (!socket.IsValid || !Joins(jitter, own))) Dismantle(jitter, filter);
+        if (socket is not null) return;
         if (own is null) return;
         Jitter2.Dynamics.RigidBody other;
         if (connectedBody is null) other = jitter.NullBody;
@@ -136,6 +136,13 @@ public sealed class CharacterJoint : Behaviour
         twist.Initialize(axisWorld, axisWorld, AngularLimit.FromDegree(lowTwistLimit, highTwistLimit));
         joinedPair = new PairKey(other.RigidBodyId, own.Body.RigidBodyId);
         filter.Join(joinedPair);
+    }
+
+    /// <summary>True while the constraints still join the two bodies now simulated (a switched-off body keeps its Jitter body).</summary>
+    private bool Joins(Jitter2.World jitter, SimBody? own)
+    {
+        var other = connectedBody is null ? jitter.NullBody : connectedBody.Sim?.Body;
+        return own is not null && other is not null && socket!.Body2 == own.Body && socket.Body1 == other;
     }
 
     /// <summary>Removes the constraints, if any, and lets the bodies collide again.</summary>

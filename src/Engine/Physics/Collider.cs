@@ -18,8 +18,12 @@ public abstract class Collider : Behaviour
     [NotCopied] private PhysicsWorld? physics;
     [NotCopied] internal SimBody? Owner;
     [NotCopied] internal Rigidbody? TriggerBody;
+    /// <summary>The shape in the simulation now: <see cref="Core"/>, or <see cref="Placed"/> when off the body's origin.</summary>
     [NotCopied] internal RigidBodyShape? Shape;
+    /// <summary>Made once and kept while the collider is switched off, so switching it on again builds nothing.</summary>
     [NotCopied] internal RigidBodyShape? Core;
+    /// <summary>The core moved off the carrying body's origin, kept likewise.</summary>
+    [NotCopied] internal TransformedShape? Placed;
     [NotCopied] internal Vector3 BuiltScale;
     [NotCopied] internal bool InSimulation;
     [NotCopied] internal bool Queued;

@@ -44,6 +44,9 @@ internal sealed class MoveSweeper
         for (int i = 0; i < nearby.Count; i++)
         {
             if (nearby[i] is not RigidBodyShape other || other.RigidBody == body.Body) continue;
+            // The tree hands out shapes by boxes grown for their motion; most of them lie clear of the move.
+            var otherBox = other.WorldBoundingBox;
+            if (JBoundingBox.Disjoint(in box, in otherBox)) continue;
             if (!colliders.TryGetValue(other.ShapeId, out var met)) continue;
             var otherPosition = other.RigidBody.Position;
             var otherOrientation = other.RigidBody.Orientation;
@@ -69,20 +72,17 @@ internal sealed class MoveSweeper
         in JVector start, in JVector otherPosition, in JVector delta, out float fraction, out JVector point, out JVector normal,
         out float overlap)
     {
-        fraction = 0f;
         overlap = 0f;
-        if (NarrowPhase.Collision(in shape, in other, in orientation, in otherOrientation, in start, in otherPosition,
-                out _, out point, out normal, out float penetration) && penetration > -Skin)
-        {
-            // Already touching: held there if the move goes into it, free if it leaves or slides along.
-            overlap = penetration;
-            return JVector.Dot(normal, delta) > 0f;
-        }
         var still = JVector.Zero;
         if (!NarrowPhase.Sweep(in shape, in other, in orientation, in otherOrientation, in start, in otherPosition,
-                in delta, in still, out _, out point, out normal, out float lambda)) return false;
-        fraction = lambda;
-        return lambda <= 1f && normal.LengthSquared() > 0f;
+                in delta, in still, out _, out point, out normal, out fraction) || fraction > 1f) return false;
+        if (normal.LengthSquared() > 0f) return true;
+        // Already inside at the start: the sweep gives no normal, the contact does. Held there if the move goes
+        // into it, free if it leaves or slides along.
+        if (!NarrowPhase.Collision(in shape, in other, in orientation, in otherOrientation, in start, in otherPosition,
+                out _, out point, out normal, out float penetration)) return false;
+        overlap = penetration;
+        return JVector.Dot(normal, delta) > 0f;
     }
 
     /// <summary>The box around the body's shapes at both ends of the move, widened by the skin.</summary>

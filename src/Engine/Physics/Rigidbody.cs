@@ -21,6 +21,8 @@ public sealed class Rigidbody : Behaviour
     [NotCopied] private Vector3 angularVelocity;
     [NotCopied] private PhysicsWorld? physics;
     [NotCopied] internal SimBody? Sim;
+    /// <summary>The simulation body kept while switched off, taken up again when switched on.</summary>
+    [NotCopied] internal SimBody? Parked;
     [NotCopied] internal bool Queued;
 
     /// <summary>Linear velocity in units per second; always zero while kinematic.</summary>

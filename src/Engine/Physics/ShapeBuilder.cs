@@ -8,16 +8,23 @@ internal static class ShapeBuilder
 {
     private const float Epsilon = 1e-6f;
 
-    /// <summary>The shape placed relative to <paramref name="frame"/>, the transform of the carrying body.</summary>
+    /// <summary>
+    /// The shape placed relative to <paramref name="frame"/>, the transform of the carrying body. The collider's
+    /// shapes from an earlier time in the simulation are brought up to date and used again.
+    /// </summary>
     public static RigidBodyShape Build(Collider c, Transform frame)
     {
         var scale = Vector3.Abs(c.Transform.LossyScale);
-        var core = c.CreateCore(scale);
-        c.Core = core;
+        if (c.Core is null) c.Core = c.CreateCore(scale);
+        else c.ResizeCore(c.Core, scale);
         c.BuiltScale = scale;
         Relative(c, frame, out var position, out var rotation);
-        if (position.LengthSquared() < Epsilon * Epsilon && IsIdentity(rotation)) return core;
-        return new TransformedShape(core, position.ToJitter(), JMatrix.CreateFromQuaternion(rotation.ToJitter()));
+        if (position.LengthSquared() < Epsilon * Epsilon && IsIdentity(rotation)) return c.Core;
+        var transform = JMatrix.CreateFromQuaternion(rotation.ToJitter());
+        if (c.Placed is null) return c.Placed = new TransformedShape(c.Core, position.ToJitter(), transform);
+        c.Placed.Translation = position.ToJitter();
+        c.Placed.Transformation = transform;
+        return c.Placed;
     }
 
     /// <summary>Brings an existing shape to the collider's current size and scale.</summary>

@@ -81,7 +81,9 @@ internal sealed class SimulationRoster
         bool wanted = rb.WantsSimulation;
         if (wanted && rb.Sim is null)
         {
-            var sim = new SimBody(owner, jitter.CreateRigidBody(), rb.Transform, rb);
+            // A body switched off before comes back with its Jitter body: pooled objects cost nothing to reuse.
+            var sim = rb.Parked ?? new SimBody(owner, jitter.CreateRigidBody(), rb.Transform, rb);
+            rb.Parked = null;
             rb.Sim = sim;
             sim.TakePose();
             rb.ApplyTo(sim.Body);
@@ -107,11 +109,24 @@ internal sealed class SimulationRoster
                 ForgetShape(c);
                 Queue(c);
             }
-            RemoveBody(sim);
             rb.Sim = null;
+            if (rb.IsDestroyed)
+            {
+                RemoveBody(sim);
+            }
+            else
+            {
+                Park(sim);
+                rb.Parked = sim;
+            }
             foreach (var trigger in Triggers)
                 if (trigger.TriggerBody == rb) Queue(trigger);
             jointsChanged = true;
+        }
+        else if (!wanted && rb.IsDestroyed && rb.Parked is { } parked)
+        {
+            rb.Parked = null;
+            if (parked.Body.IsValid) jitter.Remove(parked.Body);
         }
     }
 
@@ -160,36 +175,31 @@ internal sealed class SimulationRoster
 
     private void Detach(Collider c)
     {
-        if (c.Owner is null)
+        var sim = c.Owner;
+        if (sim is null)
         {
             Triggers.Remove(c);
-            c.TriggerBody = null;
-        }
-        else
-        {
-            var sim = c.Owner;
-            if (sim.IsStatic)
-            {
-                RemoveBody(sim);
-            }
-            else
-            {
-                sim.Body.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
-                sim.Colliders.Remove(c);
-                touched.Add(sim);
-            }
         }
         ForgetShape(c);
+        if (sim is null) return;
+        if (sim.IsStatic) RemoveBody(sim);
+        else touched.Add(sim);
     }
 
-    /// <summary>Drops a collider's link to its shape; the shape itself is gone or about to go with its body.</summary>
+    /// <summary>
+    /// Takes a collider out of the simulation. Its shape leaves the Jitter body that carried it but stays with the
+    /// collider, to be used again when it comes back.
+    /// </summary>
     private void ForgetShape(Collider c)
     {
-        if (c.Shape is not null) Colliders.Remove(c.Shape.ShapeId);
+        if (c.Shape is { } shape)
+        {
+            Colliders.Remove(shape.ShapeId);
+            if (shape.RigidBody is { IsValid: true } carrier) carrier.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
         c.Owner?.Colliders.Remove(c);
         c.Owner = null;
         c.Shape = null;
-        c.Core = null;
         c.TriggerBody = null;
         c.InSimulation = false;
     }
@@ -210,13 +220,27 @@ internal sealed class SimulationRoster
 
     private void RemoveBody(SimBody body)
     {
+        TakeOutOfList(body);
+        if (body.Body.IsValid) jitter.Remove(body.Body);
+    }
+
+    /// <summary>Keeps a switched-off body's Jitter body, without shapes and asleep, so it costs nothing while off.</summary>
+    private void Park(SimBody body)
+    {
+        TakeOutOfList(body);
+        body.Body.Velocity = default;
+        body.Body.AngularVelocity = default;
+        body.Body.SetActivationState(false);
+    }
+
+    private void TakeOutOfList(SimBody body)
+    {
         int last = Bodies.Count - 1;
         var moved = Bodies[last];
         Bodies[body.Index] = moved;
         moved.Index = body.Index;
         Bodies.RemoveAt(last);
         body.Index = -1;
-        if (body.Body.IsValid) jitter.Remove(body.Body);
     }
 
     private void UpdateJointMembership(CharacterJoint joint)

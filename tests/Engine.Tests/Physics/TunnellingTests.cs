@@ -58,11 +58,11 @@ public sealed class TunnellingTests
             // Turned any way, as a bullet is after bounces have tilted it.
             var rotation = Quaternion.Normalize(new Quaternion(
                 random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f));
-            // From straight at the wall to a graze; from a hair's breadth off the face to a little inside it.
+            // From straight at the wall to a graze; from a hair's breadth off the face (or right on it) to a little inside it.
             float fromNormal = 85f * random.NextSingle() * Mathf.Deg2Rad;
             float around = MathF.Tau * random.NextSingle();
             var heading = new Vector3(MathF.Cos(fromNormal), MathF.Sin(fromNormal) * MathF.Cos(around), MathF.Sin(fromNormal) * MathF.Sin(around));
-            float depth = -0.002f + 0.03f * random.NextSingle();
+            float depth = moveIndex % 5 == 0 ? 0f : -0.002f + 0.03f * random.NextSingle();
             float reach = ReachAlongX(rotation, size, box);
             var start = new Vector3(WallFront - reach + depth, 0f, 0f);
 
@@ -125,6 +125,47 @@ public sealed class TunnellingTests
             }
         }
         Assert.All(shots, s => Assert.True(s.Normals.Count >= 3, $"{s.Name} bounced only {s.Normals.Count} times"));
+    }
+
+    [Theory]
+    [InlineData(1, 1f / 60f)]
+    [InlineData(2, 1f / 30f)]
+    public void TiltedShotsThatMirrorTheirTurnAtEachBounceNeverLeaveAClosedRoom(int seed, float frame)
+    {
+        const float half = 4f;
+        using var t = new TestWorld();
+        PhysicsScene.Box("floor", new Vector3(0f, -half - 0.1f, 0f), new Vector3(10f, 0.2f, 10f));
+        PhysicsScene.Box("ceiling", new Vector3(0f, half + 0.1f, 0f), new Vector3(10f, 0.2f, 10f));
+        PhysicsScene.Box("west", new Vector3(-half - 0.1f, 0f, 0f), new Vector3(0.2f, 10f, 10f));
+        PhysicsScene.Box("east", new Vector3(half + 0.1f, 0f, 0f), new Vector3(0.2f, 10f, 10f));
+        PhysicsScene.Box("south", new Vector3(0f, 0f, -half - 0.1f), new Vector3(10f, 10f, 0.2f));
+        PhysicsScene.Box("north", new Vector3(0f, 0f, half + 0.1f), new Vector3(10f, 10f, 0.2f));
+        var random = new Random(seed);
+        var shots = new List<MirroringShot>();
+        for (int i = 0; i < 60; i++)
+        {
+            var go = new GameObject($"shot{i}");
+            go.Transform.Position = new Vector3(random.NextSingle() * 6f - 3f, random.NextSingle() * 6f - 3f, random.NextSingle() * 6f - 3f);
+            go.Transform.Rotation = Rotations.Euler(random.NextSingle() * 90f - 45f, random.NextSingle() * 360f, random.NextSingle() * 60f - 30f);
+            go.AddComponent<BoxCollider>().Size = new Vector3(0.2f + 0.2f * random.NextSingle());
+            var body = go.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            body.Constraints = RigidbodyConstraints.FreezeAll;
+            var shot = go.AddComponent<MirroringShot>();
+            shot.Speed = 8f + 12f * random.NextSingle();
+            shots.Add(shot);
+        }
+
+        for (int f = 0; f * frame < 10f; f++)
+        {
+            t.Step(1, frame);
+            foreach (var shot in shots)
+            {
+                var p = shot.Transform.Position;
+                Assert.True(MathF.Abs(p.X) < half && MathF.Abs(p.Y) < half && MathF.Abs(p.Z) < half,
+                    $"{shot.Name} left the room at {p} after {shot.Bounces} bounces, frame {f}");
+            }
+        }
     }
 
     private static void FireAtWall(TestWorld t, string name, Vector3 start, float size, Vector3 heading, float speed, float frame,
