@@ -79,11 +79,18 @@ public sealed class TweenRunner
 
     internal void Update(float dt)
     {
+        // World-space tweens of child transforms go second, so a parent turned or moved in the same frame cannot
+        // leave them short of their world target when both end together.
         int count = running.Count;
         for (int i = 0; i < count; i++)
         {
             var t = running[i];
-            if (t.Alive) Advance(t, dt);
+            if (t.Alive && !t.FollowsParent) Advance(t, dt);
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var t = running[i];
+            if (t.Alive && t.FollowsParent) Advance(t, dt);
         }
         Recycle();
     }

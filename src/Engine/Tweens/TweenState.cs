@@ -45,6 +45,9 @@ internal sealed class TweenState
     /// <summary>True when the object written to is gone; such a tween ends without a word.</summary>
     public bool TargetGone => Target is EngineObject obj && obj.IsDestroyed;
 
+    /// <summary>A world-space move or turn of a child: it depends on what its parent does this frame.</summary>
+    public bool FollowsParent => Kind is TweenKind.Move or TweenKind.Rotate && Target is Transform { Parent: not null };
+
     public void Begin(TweenRunner runner, TweenKind kind, object target, float seconds)
     {
         Runner = runner;

@@ -61,7 +61,9 @@ public sealed class WindowTests
         using var game = new HostedGame();
         game.Frames(5);
         SetWindowSize(askedWidth, askedHeight);
-        game.Frames(5);
+        // The X server answers resizes a frame or more later; give it a moment, as a player dragging the edge would.
+        game.FramesUntil(() => (game.World.Screen.Width, game.World.Screen.Height) == (width, height), 120);
+        game.Frames(2);
 
         Assert.Equal((width, height), (game.World.Screen.Width, game.World.Screen.Height));
         var hud = game.Host.Frame.OverlayUi.AsSpan();
