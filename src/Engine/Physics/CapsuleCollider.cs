@@ -15,23 +15,13 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            RequirePositive(value, nameof(value));
-            radius = value;
-            MarkSizeChanged();
-        }
+        set => SetSize(ref radius, value);
     }
 
     public float Height
     {
         get => height;
-        set
-        {
-            RequirePositive(value, nameof(value));
-            height = value;
-            MarkSizeChanged();
-        }
+        set => SetSize(ref height, value);
     }
 
     public int Direction

@@ -128,6 +128,14 @@ public abstract class Collider : Behaviour
         TriggerShapeChanged = true;
     }
 
+    /// <summary>Checks and stores a size the shape is built from, then resizes the shape at the next step.</summary>
+    private protected void SetSize(ref float size, float value)
+    {
+        RequirePositive(value, nameof(value));
+        size = value;
+        MarkSizeChanged();
+    }
+
     private protected static float SafeSize(float value) => MathF.Max(value, MinSize);
 
     private protected static void RequirePositive(float value, string name)

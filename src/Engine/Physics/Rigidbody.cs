@@ -67,24 +67,14 @@ public sealed class Rigidbody : Behaviour
     public float Drag
     {
         get => drag;
-        set
-        {
-            RequireDamping(value, nameof(value));
-            drag = value;
-            ApplyDamping();
-        }
+        set => SetDamping(ref drag, value);
     }
 
     /// <summary>Angular damping per second, in the same sense as <see cref="Drag"/>.</summary>
     public float AngularDrag
     {
         get => angularDrag;
-        set
-        {
-            RequireDamping(value, nameof(value));
-            angularDrag = value;
-            ApplyDamping();
-        }
+        set => SetDamping(ref angularDrag, value);
     }
 
     public bool UseGravity
@@ -187,10 +177,12 @@ public sealed class Rigidbody : Behaviour
         return allowed;
     }
 
-    private static void RequireDamping(float value, string name)
+    private void SetDamping(ref float damping, float value)
     {
         if (!(value >= 0f) || float.IsInfinity(value))
-            throw new ArgumentOutOfRangeException(name, value, "Drag is a finite number of 0 or more.");
+            throw new ArgumentOutOfRangeException(nameof(value), value, "Drag is a finite number of 0 or more.");
+        damping = value;
+        ApplyDamping();
     }
 
     private static void RequireFinite(Vector3 value, string name)

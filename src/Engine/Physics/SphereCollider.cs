@@ -10,12 +10,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            RequirePositive(value, nameof(value));
-            radius = value;
-            MarkSizeChanged();
-        }
+        set => SetSize(ref radius, value);
     }
 
     internal override RigidBodyShape CreateCore(Vector3 scale) => new SphereShape(ScaledRadius(scale));
