@@ -29,7 +29,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     {
         color = default;
         if (hex is null || hex.Length is not (7 or 9) || hex[0] != '#') return false;
-        if (!uint.TryParse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint v)) return false;
+        // Hex digits only: no spaces or sign around them.
+        if (!uint.TryParse(hex.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint v)) return false;
         if (hex.Length == 7) v = (v << 8) | 0xFF;
         color = new Color(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
         return true;

@@ -124,35 +124,12 @@ internal static class ColorSchemeFile
             throw new ContentException(file.Path, path + "." + field, "a colour \"#rrggbb\", but it is missing");
         }
 
-        if (value.ValueKind != JsonValueKind.String || !TryParseHex(value.GetString()!, out var color))
+        if (value.ValueKind != JsonValueKind.String || !Color.TryFromHex(value.GetString()!, out var color))
         {
             throw new ContentException(file.Path, path + "." + field, $"a colour \"#rrggbb\" or \"#rrggbbaa\", found {Describe(value)}");
         }
 
         return color;
-    }
-
-    private static bool TryParseHex(string text, out Color color)
-    {
-        color = default;
-        if (text.Length is not (7 or 9) || text[0] != '#')
-        {
-            return false;
-        }
-
-        Span<float> channels = [0f, 0f, 0f, 1f];
-        for (var i = 0; i < (text.Length - 1) / 2; i++)
-        {
-            if (!byte.TryParse(text.AsSpan(1 + (2 * i), 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var channel))
-            {
-                return false;
-            }
-
-            channels[i] = channel / 255f;
-        }
-
-        color = new Color(channels[0], channels[1], channels[2], channels[3]);
-        return true;
     }
 
     private static void Expect(ContentFile file, JsonElement element, JsonValueKind kind, string path, string expected)

@@ -39,35 +39,12 @@ internal static class MaterialFile
         }
 
         var text = value.ValueKind == JsonValueKind.String ? value.GetString()! : null;
-        if (text is null || !TryParseHex(text, out var color))
+        if (text is null || !Color.TryFromHex(text, out var color))
         {
             throw new ContentException(file.Path, "$." + field, $"a colour \"#rrggbb\" or \"#rrggbbaa\", found {Describe(value)}");
         }
 
         return color;
-    }
-
-    private static bool TryParseHex(string text, out Color color)
-    {
-        color = default;
-        if (text.Length is not (7 or 9) || text[0] != '#')
-        {
-            return false;
-        }
-
-        Span<float> channels = [0f, 0f, 0f, 1f];
-        for (var i = 0; i < (text.Length - 1) / 2; i++)
-        {
-            if (!byte.TryParse(text.AsSpan(1 + (2 * i), 2), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out var b))
-            {
-                return false;
-            }
-
-            channels[i] = b / 255f;
-        }
-
-        color = new Color(channels[0], channels[1], channels[2], channels[3]);
-        return true;
     }
 
     private static string Describe(JsonElement value) => value.ValueKind switch

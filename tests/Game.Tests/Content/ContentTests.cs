@@ -47,6 +47,7 @@ public sealed class ContentTests
     [InlineData("templates/crate.json", """{ "name": "Crate", "components": [ { "type": "MeshRenderer", "Mesh": 3 } ] }""", "templates/crate.json: $.components[0].Mesh:")]
     [InlineData("templates/crate.json", "{ \"name\": \"Crate\",\n  \"children\": [ ", "templates/crate.json: $:")]
     [InlineData("materials/rust.json", """{ "color": "rusty" }""", "materials/rust.json: $.color: a colour")]
+    [InlineData("materials/rust.json", """{ "color": "#ff 000" }""", "materials/rust.json: $.color: a colour")]
     [InlineData("materials/rust.json", """{ "colour": "#ff0000" }""", "materials/rust.json: $.colour:")]
     [InlineData("materials/rust.json", """{ "highlight": "#ff0000" }""", "materials/rust.json: $.color:")]
     public void A_broken_file_names_the_file_the_place_and_what_was_expected(string path, string json, string start)
