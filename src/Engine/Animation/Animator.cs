@@ -52,49 +52,20 @@ public sealed class Animator : Behaviour
 
     public bool IsInState(string name) => Bind() && string.Equals(controller!.StateAt(state).Name, name, StringComparison.Ordinal);
 
-    // The index is taken first: it binds the controller, which replaces the value arrays.
-    public void SetBool(string name, bool value)
-    {
-        var i = Parameter(name, AnimatorParameterType.Bool);
-        flags[i] = value;
-    }
+    public void SetBool(string name, bool value) => Flag(name, AnimatorParameterType.Bool) = value;
 
-    public bool GetBool(string name)
-    {
-        var i = Parameter(name, AnimatorParameterType.Bool);
-        return flags[i];
-    }
+    public bool GetBool(string name) => Flag(name, AnimatorParameterType.Bool);
 
-    public void SetFloat(string name, float value)
-    {
-        var i = Parameter(name, AnimatorParameterType.Float);
-        floats[i] = value;
-    }
+    public void SetFloat(string name, float value) => Number(name) = value;
 
-    public float GetFloat(string name)
-    {
-        var i = Parameter(name, AnimatorParameterType.Float);
-        return floats[i];
-    }
+    public float GetFloat(string name) => Number(name);
 
     /// <summary>Sets a trigger; it stays set until a transition that tests it is taken, or <see cref="ResetTrigger"/>.</summary>
-    public void SetTrigger(string name)
-    {
-        var i = Parameter(name, AnimatorParameterType.Trigger);
-        flags[i] = true;
-    }
+    public void SetTrigger(string name) => Flag(name, AnimatorParameterType.Trigger) = true;
 
-    public void ResetTrigger(string name)
-    {
-        var i = Parameter(name, AnimatorParameterType.Trigger);
-        flags[i] = false;
-    }
+    public void ResetTrigger(string name) => Flag(name, AnimatorParameterType.Trigger) = false;
 
-    public bool IsTriggerSet(string name)
-    {
-        var i = Parameter(name, AnimatorParameterType.Trigger);
-        return flags[i];
-    }
+    public bool IsTriggerSet(string name) => Flag(name, AnimatorParameterType.Trigger);
 
     /// <summary>Switches to <paramref name="stateName"/> at once; a state that is already playing keeps its time.</summary>
     public void Play(string stateName)
@@ -325,6 +296,19 @@ public sealed class Animator : Behaviour
 
     private static JointPose Sample(AnimatorState s, double elapsed, string joint) =>
         s.Clip is { } clip ? clip.SampleJoint(joint, clip.TimeInPass(elapsed)) : JointPose.Rest;
+
+    // The index is taken first: it binds the controller, which replaces the value arrays.
+    private ref bool Flag(string name, AnimatorParameterType type)
+    {
+        var i = Parameter(name, type);
+        return ref flags[i];
+    }
+
+    private ref float Number(string name)
+    {
+        var i = Parameter(name, AnimatorParameterType.Float);
+        return ref floats[i];
+    }
 
     private int Parameter(string name, AnimatorParameterType type)
     {
