@@ -9,31 +9,22 @@ namespace Slowfire.Bench;
 /// window; needs a display (run under Xvfb). A steady drawn frame should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
-public class RenderFrameBenchmarks
+public class RenderFrameBenchmarks : WindowBenchmark
 {
-    private World world = null!;
-    private DesktopHost host = null!;
-
     [GlobalSetup]
     public void Setup()
     {
-        if (!DisplayCheck.HasDisplay())
-            throw new InvalidOperationException("The drawing benchmarks open a window: set DISPLAY (for example under Xvfb).");
-        world = new World(new WorldOptions { LogToConsole = false, DataDirectory = Path.Combine(Path.GetTempPath(), "slowfire-bench") });
+        RequireDisplay();
+        var world = new World(new WorldOptions { LogToConsole = false, DataDirectory = Path.Combine(Path.GetTempPath(), "slowfire-bench") });
         RenderBusyLevel.Build(world);
-        host = new DesktopHost(world) { Paced = false };
-        for (int i = 0; i < 120; i++)
-            host.RunFrame(1f / 60f);
+        WarmUp(new DesktopHost(world) { Paced = false }, frames: 120);
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
 
     /// <summary>Reading the scene into draw lists and drawing them, without stepping the world.</summary>
     [Benchmark]
-    public void ReadAndDraw() => host.DrawOnly();
+    public void ReadAndDraw() => Host.DrawOnly();
 
     /// <summary>A whole host frame: input, world step, reading, sound cues and drawing.</summary>
     [Benchmark]
-    public void WholeFrame() => host.RunFrame(1f / 60f);
+    public void WholeFrame() => Host.RunFrame(FrameDt);
 }

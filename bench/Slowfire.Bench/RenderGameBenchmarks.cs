@@ -9,26 +9,18 @@ namespace Slowfire.Bench;
 /// one whole host frame. Needs a display (run under Xvfb).
 /// </summary>
 [MemoryDiagnoser]
-public class RenderGameBenchmarks
+public class RenderGameBenchmarks : WindowBenchmark
 {
-    private World world = null!;
-    private DesktopHost host = null!;
-
     [GlobalSetup]
     public void Setup()
     {
-        if (!DisplayCheck.HasDisplay())
-            throw new InvalidOperationException("The drawing benchmarks open a window: set DISPLAY (for example under Xvfb).");
-        world = new World(new WorldOptions { LogToConsole = false, DataDirectory = Directory.CreateTempSubdirectory("slowfire-bench-").FullName });
-        host = new DesktopHost(world) { Paced = false, SlowMotion = new GameSlowMotion(world) };
+        RequireDisplay();
+        var world = new World(new WorldOptions { LogToConsole = false, DataDirectory = Directory.CreateTempSubdirectory("slowfire-bench-").FullName });
+        var host = new DesktopHost(world) { Paced = false, SlowMotion = new GameSlowMotion(world) };
         GameScene.Build(world);
-        for (int i = 0; i < 240; i++)
-            host.RunFrame(1f / 60f);
+        WarmUp(host, frames: 240);
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
-
     [Benchmark]
-    public void GameFrame() => host.RunFrame(1f / 60f);
+    public void GameFrame() => Host.RunFrame(FrameDt);
 }
