@@ -85,8 +85,8 @@ internal static class ColorSchemeFile
         var name = ReadText(file, element, path, "name");
         var floor = ReadMaterial(file, element, path, "floor", materialNames, material);
         var wall = ReadMaterial(file, element, path, "wall", materialNames, material);
-        var trail = ReadColor(file, element, path, "trail");
-        var gate = ReadColor(file, element, path, "gate");
+        var trail = ContentValues.ReadColor(file, element, path, "trail");
+        var gate = ContentValues.ReadColor(file, element, path, "gate");
         return new ColorScheme(name, wall, floor, trail, gate);
     }
 
@@ -111,42 +111,17 @@ internal static class ColorSchemeFile
 
         if (value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(value.GetString()))
         {
-            throw new ContentException(file.Path, path + "." + field, $"a non-empty text, found {Describe(value)}");
+            throw new ContentException(file.Path, path + "." + field, $"a non-empty text, found {ContentValues.Describe(value)}");
         }
 
         return value.GetString()!;
-    }
-
-    private static Color ReadColor(ContentFile file, JsonElement owner, string path, string field)
-    {
-        if (!owner.TryGetProperty(field, out var value))
-        {
-            throw new ContentException(file.Path, path + "." + field, "a colour \"#rrggbb\", but it is missing");
-        }
-
-        if (value.ValueKind != JsonValueKind.String || !Color.TryFromHex(value.GetString()!, out var color))
-        {
-            throw new ContentException(file.Path, path + "." + field, $"a colour \"#rrggbb\" or \"#rrggbbaa\", found {Describe(value)}");
-        }
-
-        return color;
     }
 
     private static void Expect(ContentFile file, JsonElement element, JsonValueKind kind, string path, string expected)
     {
         if (element.ValueKind != kind)
         {
-            throw new ContentException(file.Path, path, $"{expected}, found {Describe(element)}");
+            throw new ContentException(file.Path, path, $"{expected}, found {ContentValues.Describe(element)}");
         }
     }
-
-    private static string Describe(JsonElement value) => value.ValueKind switch
-    {
-        JsonValueKind.String => $"the string \"{value.GetString()}\"",
-        JsonValueKind.Number => $"the number {value.GetRawText()}",
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "an array",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        _ => "null",
-    };
 }

@@ -15,7 +15,7 @@ internal static class MaterialFile
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                throw new ContentException(file.Path, "$", $"an object, found {Describe(root)}");
+                throw new ContentException(file.Path, "$", $"an object, found {ContentValues.Describe(root)}");
             }
 
             foreach (var property in root.EnumerateObject())
@@ -26,34 +26,10 @@ internal static class MaterialFile
                 }
             }
 
-            var color = ReadColor(file, root, "color", null);
-            return new Material(file.AssetName, color, ReadColor(file, root, "highlight", color), ReadColor(file, root, "shade", color));
+            var color = ContentValues.ReadColor(file, root, "$", "color");
+            var highlight = ContentValues.ReadColor(file, root, "$", "highlight", color);
+            var shade = ContentValues.ReadColor(file, root, "$", "shade", color);
+            return new Material(file.AssetName, color, highlight, shade);
         }
     }
-
-    private static Color ReadColor(ContentFile file, JsonElement root, string field, Color? fallback)
-    {
-        if (!root.TryGetProperty(field, out var value))
-        {
-            return fallback ?? throw new ContentException(file.Path, "$." + field, "a colour \"#rrggbb\", but it is missing");
-        }
-
-        var text = value.ValueKind == JsonValueKind.String ? value.GetString()! : null;
-        if (text is null || !Color.TryFromHex(text, out var color))
-        {
-            throw new ContentException(file.Path, "$." + field, $"a colour \"#rrggbb\" or \"#rrggbbaa\", found {Describe(value)}");
-        }
-
-        return color;
-    }
-
-    private static string Describe(JsonElement value) => value.ValueKind switch
-    {
-        JsonValueKind.String => $"the string \"{value.GetString()}\"",
-        JsonValueKind.Number => $"the number {value.GetRawText()}",
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "an array",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        _ => "null",
-    };
 }
