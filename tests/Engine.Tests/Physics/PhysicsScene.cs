@@ -12,6 +12,19 @@ public static class PhysicsScene
         return box;
     }
 
+    /// <summary>A closed cube of six walls 0.2 thick whose inside spans -half..half on every axis.</summary>
+    public static void ClosedRoom(float half)
+    {
+        float span = 2f * half + 2f;
+        float face = half + 0.1f;
+        Box("floor", new Vector3(0f, -face, 0f), new Vector3(span, 0.2f, span));
+        Box("ceiling", new Vector3(0f, face, 0f), new Vector3(span, 0.2f, span));
+        Box("west", new Vector3(-face, 0f, 0f), new Vector3(0.2f, span, span));
+        Box("east", new Vector3(face, 0f, 0f), new Vector3(0.2f, span, span));
+        Box("south", new Vector3(0f, 0f, -face), new Vector3(span, span, 0.2f));
+        Box("north", new Vector3(0f, 0f, face), new Vector3(span, span, 0.2f));
+    }
+
     public static Rigidbody Ball(string name, Vector3 position, float radius, bool gravity = true)
     {
         var go = new GameObject(name);

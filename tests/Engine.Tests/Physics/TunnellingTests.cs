@@ -95,12 +95,7 @@ public sealed class TunnellingTests
     {
         const float half = 5f;
         using var t = new TestWorld();
-        PhysicsScene.Box("floor", new Vector3(0f, -half - 0.1f, 0f), new Vector3(12f, 0.2f, 12f));
-        PhysicsScene.Box("ceiling", new Vector3(0f, half + 0.1f, 0f), new Vector3(12f, 0.2f, 12f));
-        PhysicsScene.Box("west", new Vector3(-half - 0.1f, 0f, 0f), new Vector3(0.2f, 12f, 12f));
-        PhysicsScene.Box("east", new Vector3(half + 0.1f, 0f, 0f), new Vector3(0.2f, 12f, 12f));
-        PhysicsScene.Box("south", new Vector3(0f, 0f, -half - 0.1f), new Vector3(12f, 12f, 0.2f));
-        PhysicsScene.Box("north", new Vector3(0f, 0f, half + 0.1f), new Vector3(12f, 12f, 0.2f));
+        PhysicsScene.ClosedRoom(half);
         for (int i = 0; i < 8; i++)
         {
             float angle = i * MathF.Tau / 8f;
@@ -134,12 +129,7 @@ public sealed class TunnellingTests
     {
         const float half = 4f;
         using var t = new TestWorld();
-        PhysicsScene.Box("floor", new Vector3(0f, -half - 0.1f, 0f), new Vector3(10f, 0.2f, 10f));
-        PhysicsScene.Box("ceiling", new Vector3(0f, half + 0.1f, 0f), new Vector3(10f, 0.2f, 10f));
-        PhysicsScene.Box("west", new Vector3(-half - 0.1f, 0f, 0f), new Vector3(0.2f, 10f, 10f));
-        PhysicsScene.Box("east", new Vector3(half + 0.1f, 0f, 0f), new Vector3(0.2f, 10f, 10f));
-        PhysicsScene.Box("south", new Vector3(0f, 0f, -half - 0.1f), new Vector3(10f, 10f, 0.2f));
-        PhysicsScene.Box("north", new Vector3(0f, 0f, half + 0.1f), new Vector3(10f, 10f, 0.2f));
+        PhysicsScene.ClosedRoom(half);
         var random = new Random(seed);
         var shots = new List<MirroringShot>();
         for (int i = 0; i < 60; i++)
