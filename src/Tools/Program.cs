@@ -1,0 +1,3 @@
+using Slowfire.Tools;
+
+return ToolCommands.Run(args, Console.Out, Console.Error);
