@@ -9,7 +9,9 @@ public sealed class Services
 
     internal Services(World world)
     {
-        analytics = new JsonLinesAnalyticsReporter(world.DataDirectory, world.Log);
+        analytics = world.DataDirectory is null
+            ? new DiscardingAnalyticsReporter()
+            : new JsonLinesAnalyticsReporter(world.DataDirectory, world.Log);
         social = new OfflineSocialSdk(world);
         haptics = new DesktopHaptics(world.Log);
     }

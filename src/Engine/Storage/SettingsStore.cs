@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Slowfire.Engine;
 
 /// <summary>
@@ -6,7 +8,8 @@ namespace Slowfire.Engine;
 /// over the old one, so the file on disk is always either the old or the new whole. A missing, unreadable or corrupt
 /// file gives defaults and one log line; a corrupt file is moved aside to <see cref="CorruptFileName"/> rather than
 /// overwritten. When the folder cannot be written the game goes on with the values in memory (one log line).
-/// A key holds one kind of value: setting it as another kind replaces it.
+/// A key holds one kind of value: setting it as another kind replaces it. A store without a folder keeps its values
+/// in memory only and never touches the disk.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -22,8 +25,11 @@ public sealed class SettingsStore
     private bool writeFailureLogged;
 
     internal SettingsStore(World world)
-        : this(world.DataDirectory, world.Log)
     {
+        log = world.Log;
+        if (world.DataDirectory is null) return;
+        Folder = world.DataDirectory;
+        FilePath = Path.Combine(Folder, FileName);
     }
 
     public SettingsStore(string folder, LogBook log)
@@ -35,9 +41,14 @@ public sealed class SettingsStore
         this.log = log;
     }
 
-    public string Folder { get; }
+    /// <summary>The folder of the file; null when the values live in memory only.</summary>
+    public string? Folder { get; }
 
-    public string FilePath { get; }
+    /// <summary>The settings file; null when the values live in memory only.</summary>
+    public string? FilePath { get; }
+
+    [MemberNotNullWhen(true, nameof(Folder), nameof(FilePath))]
+    private bool SavesToDisk => Folder is not null && FilePath is not null;
 
     public int GetInt(string key, int fallback = 0)
     {
@@ -100,10 +111,14 @@ public sealed class SettingsStore
         if (removed) Save();
     }
 
-    /// <summary>Writes every value now; false when the file could not be written (the values stay in memory).</summary>
+    /// <summary>
+    /// Writes every value now; false when the file could not be written (the values stay in memory). A store
+    /// without a folder has nothing to write and always succeeds.
+    /// </summary>
     public bool Save()
     {
         EnsureLoaded();
+        if (!SavesToDisk) return true;
         if (keepFileAsIs) return false;
         string temp = Path.Combine(Folder, $"{FileName}.{Path.GetRandomFileName()}.tmp");
         try
@@ -141,6 +156,7 @@ public sealed class SettingsStore
     {
         if (loaded) return;
         loaded = true;
+        if (!SavesToDisk) return;
         byte[] bytes;
         try
         {
@@ -164,15 +180,15 @@ public sealed class SettingsStore
         ints.Clear();
         floats.Clear();
         strings.Clear();
-        log.Write($"Settings: {FilePath} is corrupt ({problem}); using defaults. {SetAside()}");
+        log.Write($"Settings: {FilePath} is corrupt ({problem}); using defaults. {SetAside(Folder, FilePath)}");
     }
 
-    private string SetAside()
+    private string SetAside(string folder, string file)
     {
-        string aside = Path.Combine(Folder, CorruptFileName);
+        string aside = Path.Combine(folder, CorruptFileName);
         try
         {
-            File.Move(FilePath, aside, overwrite: true);
+            File.Move(file, aside, overwrite: true);
             return $"The file was kept as {aside}.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
