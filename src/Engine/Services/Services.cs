@@ -9,7 +9,7 @@ public sealed class Services
 
     internal Services(World world)
     {
-        analytics = new JsonLinesAnalyticsReporter(world.DataDirectory, world.Log);
+        analytics = new JsonLinesAnalyticsReporter(world.DataDirectory, world.Log, world.Options.Files);
         social = new OfflineSocialSdk(world);
         haptics = new DesktopHaptics(world.Log);
     }

@@ -1,19 +1,27 @@
+using System.Globalization;
+
 namespace Slowfire.Engine;
 
 /// <summary>
 /// Saved integers, floats and strings, in one JSON file <see cref="FileName"/> in the world's data folder. Every
 /// change is written at once, atomically: a temporary file in the same folder is written, flushed to disk and renamed
 /// over the old one, so the file on disk is always either the old or the new whole. A missing, unreadable or corrupt
-/// file gives defaults and one log line; a corrupt file is moved aside to <see cref="CorruptFileName"/> rather than
-/// overwritten. When the folder cannot be written the game goes on with the values in memory (one log line).
+/// file gives defaults and one log line; a corrupt file is moved aside to a numbered copy
+/// (<see cref="CorruptFilePrefix"/>1, 2, ...; the newest <see cref="MaxCorruptCopies"/> are kept) rather than
+/// overwritten. Temporary files an interrupted save left behind go on first use. When the folder cannot be written the
+/// game goes on with the values in memory (one log line) and <see cref="FailedSaves"/> counts it.
 /// A key holds one kind of value: setting it as another kind replaces it.
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
-    public const string CorruptFileName = "settings.json.corrupt";
+    public const string CorruptFilePrefix = "settings.json.corrupt-";
+    public const int MaxCorruptCopies = 5;
+
+    private const string TempPattern = FileName + ".*.tmp";
 
     private readonly LogBook log;
+    private readonly IDataFiles files;
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
@@ -22,22 +30,26 @@ public sealed class SettingsStore
     private bool writeFailureLogged;
 
     internal SettingsStore(World world)
-        : this(world.DataDirectory, world.Log)
+        : this(world.DataDirectory, world.Log, world.Options.Files)
     {
     }
 
-    public SettingsStore(string folder, LogBook log)
+    public SettingsStore(string folder, LogBook log, IDataFiles? files = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(log);
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
         this.log = log;
+        this.files = files ?? DiskFiles.Instance;
     }
 
     public string Folder { get; }
 
     public string FilePath { get; }
+
+    /// <summary>Saves that could not reach the disk since the store was made.</summary>
+    public int FailedSaves { get; private set; }
 
     public int GetInt(string key, int fallback = 0)
     {
@@ -104,22 +116,27 @@ public sealed class SettingsStore
     public bool Save()
     {
         EnsureLoaded();
-        if (keepFileAsIs) return false;
+        if (keepFileAsIs)
+        {
+            FailedSaves++;
+            return false;
+        }
         string temp = Path.Combine(Folder, $"{FileName}.{Path.GetRandomFileName()}.tmp");
         try
         {
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            files.CreateFolder(Folder);
+            using (var stream = files.CreateNew(temp))
             {
                 SettingsFile.Write(stream, ints, floats, strings);
-                stream.Flush(flushToDisk: true);
+                Flush(stream);
             }
-            File.Move(temp, FilePath, overwrite: true);
+            files.Move(temp, FilePath, overwrite: true);
             writeFailureLogged = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            FailedSaves++;
             TryDelete(temp);
             if (!writeFailureLogged)
             {
@@ -141,15 +158,16 @@ public sealed class SettingsStore
     {
         if (loaded) return;
         loaded = true;
+        RemoveStaleTemporaryFiles();
         byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath))
+            if (!files.FileExists(FilePath))
             {
                 log.Write($"Settings: no {FilePath} yet; starting from defaults.");
                 return;
             }
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = files.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -167,26 +185,98 @@ public sealed class SettingsStore
         log.Write($"Settings: {FilePath} is corrupt ({problem}); using defaults. {SetAside()}");
     }
 
-    private string SetAside()
+    /// <summary>
+    /// A value the file holds cannot be used (<paramref name="problem"/> says which and why): one log line, and a copy
+    /// of the file is kept aside as a corrupt one is, before the caller writes a sound value over it.
+    /// </summary>
+    public void KeepAside(string problem)
     {
-        string aside = Path.Combine(Folder, CorruptFileName);
+        ArgumentException.ThrowIfNullOrEmpty(problem);
+        EnsureLoaded();
+        log.Write($"Settings: {FilePath} holds {problem}. {KeepCopy(move: false)}");
+    }
+
+    private string SetAside() => KeepCopy(move: true);
+
+    private string KeepCopy(bool move)
+    {
         try
         {
-            File.Move(FilePath, aside, overwrite: true);
+            string aside = NextCorruptCopy();
+            if (move)
+                files.Move(FilePath, aside, overwrite: false);
+            else
+                files.Copy(FilePath, aside);
+            RemoveOldCorruptCopies();
             return $"The file was kept as {aside}.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             keepFileAsIs = true;
-            return $"It could not be moved aside ({e.Message}), so it is left untouched and changes stay in memory only.";
+            return $"It could not be kept aside ({e.Message}), so it is left untouched and changes stay in memory only.";
         }
     }
 
-    private static void TryDelete(string path)
+    private string NextCorruptCopy() => Path.Combine(Folder, CorruptFilePrefix + (NewestCorruptNumber() + 1).ToString(CultureInfo.InvariantCulture));
+
+    private int NewestCorruptNumber()
+    {
+        int newest = 0;
+        foreach (var path in files.FilesIn(Folder, CorruptFilePrefix + "*"))
+            newest = Math.Max(newest, CorruptNumber(path));
+        return newest;
+    }
+
+    private void RemoveOldCorruptCopies()
+    {
+        var numbered = new List<(int Number, string Path)>();
+        foreach (var path in files.FilesIn(Folder, CorruptFilePrefix + "*"))
+        {
+            int n = CorruptNumber(path);
+            if (n > 0) numbered.Add((n, path));
+        }
+        if (numbered.Count <= MaxCorruptCopies) return;
+        numbered.Sort(static (a, b) => a.Number.CompareTo(b.Number));
+        for (int i = 0; i < numbered.Count - MaxCorruptCopies; i++)
+            TryDelete(numbered[i].Path);
+    }
+
+    // 0 for a file of that prefix that this store did not number.
+    private static int CorruptNumber(string path)
+    {
+        var name = Path.GetFileName(path);
+        return int.TryParse(name.AsSpan(CorruptFilePrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 0;
+    }
+
+    // A process killed mid-save leaves its temporary file; the real file is whole either way.
+    private void RemoveStaleTemporaryFiles()
+    {
+        string[] stale;
+        try
+        {
+            stale = files.FilesIn(Folder, TempPattern);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var path in stale)
+            TryDelete(path);
+    }
+
+    private static void Flush(Stream stream)
+    {
+        if (stream is FileStream file)
+            file.Flush(flushToDisk: true);
+        else
+            stream.Flush();
+    }
+
+    private void TryDelete(string path)
     {
         try
         {
-            File.Delete(path);
+            files.Delete(path);
         }
         catch (IOException)
         {

@@ -5,21 +5,28 @@ namespace Slowfire.Game.Tests.Harness;
 /// <summary>
 /// The test assembly's entry point. Run as <c>dotnet Slowfire.Game.Tests.dll win-and-wait &lt;data folder&gt;</c> it
 /// plays the first level to a win in that folder, prints "won &lt;saved level&gt;" and waits to be killed, so a
-/// test can show that a win survives a process that never gets to quit.
+/// test can show that a win survives a process that never gets to quit. With <c>save-loop</c> it saves the level
+/// number 1, 2, 3, ... as fast as it can, printing each number once it is saved, until it is killed.
 /// </summary>
 public static class SaveProbeProgram
 {
     public const string WinAndWait = "win-and-wait";
+    public const string SaveLoop = "save-loop";
 
     private const int MaxFrames = 60 * 30;
 
     public static int Main(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        if (args.Length != 2 || args[0] != WinAndWait)
+        if (args.Length != 2 || args[0] is not (WinAndWait or SaveLoop))
         {
-            Console.Error.WriteLine($"usage: {WinAndWait} <data folder>");
+            Console.Error.WriteLine($"usage: {WinAndWait}|{SaveLoop} <data folder>");
             return 2;
+        }
+
+        if (args[0] == SaveLoop)
+        {
+            return SaveUntilKilled(args[1]);
         }
 
         var world = new World(new WorldOptions { DataDirectory = args[1], LogToConsole = false, Pointer = new ScriptedPointer() });
@@ -48,6 +55,22 @@ public static class SaveProbeProgram
         // Parked until the test kills the process; no quit callback ever runs.
         Console.In.ReadLine();
         return 0;
+    }
+
+    private static int SaveUntilKilled(string folder)
+    {
+        var store = new World(new WorldOptions { DataDirectory = folder, LogToConsole = false }).Settings;
+        for (var n = 1; ; n++)
+        {
+            store.SetInt("lvl", n);
+            if (store.FailedSaves > 0)
+            {
+                return 1;
+            }
+
+            Console.Out.WriteLine(n.ToString(CultureInfo.InvariantCulture));
+            Console.Out.Flush();
+        }
     }
 
     private static bool StepUntil(World world, Func<bool> condition)
