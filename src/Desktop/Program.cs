@@ -1,14 +1,31 @@
 using Slowfire.Desktop.App;
+using Slowfire.Desktop.Launch;
 using Slowfire.Engine;
 
+LaunchOptions launch;
+try
+{
+    launch = CommandLine.Parse(args);
+}
+catch (CommandLineException e)
+{
+    Console.Error.WriteLine($"slowfire: {e.Message}");
+    Console.Error.Write(CommandLine.Usage);
+    return 2;
+}
+if (launch.Help)
+{
+    Console.Out.Write(CommandLine.Usage);
+    return 0;
+}
 if (!DisplayCheck.HasDisplay())
 {
     Console.Error.WriteLine("Slowfire needs a display: DISPLAY is not set.");
     return 1;
 }
-var world = new World();
+var world = new World(new WorldOptions { DataDirectory = DataFolder.Resolve(launch.DataDirectory) });
 // The window first: the game reads the monitor's refresh rate and the window size while its scene wakes up.
-using var host = new DesktopHost(world) { SlowMotion = new GameSlowMotion(world) };
+using var host = new DesktopHost(world, launch) { SlowMotion = new GameSlowMotion(world) };
 GameScene.Build(world);
 host.Run();
 return 0;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Slowfire.Desktop.Audio;
 using Slowfire.Desktop.Input;
+using Slowfire.Desktop.Launch;
 using Slowfire.Desktop.Meshes;
 using Slowfire.Desktop.Rendering;
 using Slowfire.Desktop.Scene;
@@ -39,9 +40,10 @@ internal sealed class DesktopHost : IDisposable
     private Vector3 lastEye;
     private Vector3 lastTarget;
 
-    public DesktopHost(World world)
+    public DesktopHost(World world, LaunchOptions? launch = null)
     {
         ArgumentNullException.ThrowIfNull(world);
+        launch ??= new LaunchOptions();
         DisplayCheck.Require();
         this.world = world;
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -50,11 +52,11 @@ internal sealed class DesktopHost : IDisposable
         if (!IsWindowReady())
             throw new InvalidOperationException("The game window could not be opened (no OpenGL 3.3 context?); the log above says why.");
         int monitor = GetCurrentMonitor();
-        var (width, height) = WindowFit.Fit(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        var (width, height) = launch.Size is { } asked ? (asked.Width, asked.Height) : WindowFit.Fit(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
         if (width != WindowFit.DefaultWidth || height != WindowFit.DefaultHeight)
         {
             SetWindowSize(width, height);
-            SetWindowPosition((GetMonitorWidth(monitor) - width) / 2, Math.Max(0, (GetMonitorHeight(monitor) - height) / 2));
+            SetWindowPosition(Math.Max(0, (GetMonitorWidth(monitor) - width) / 2), Math.Max(0, (GetMonitorHeight(monitor) - height) / 2));
         }
         SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
         SetExitKey(KeyboardKey.Null);

@@ -20,7 +20,8 @@ public static class TemplateLoader
         MaxDepth = 128,
     };
 
-    public static GameObject Load(string fileName, string json, ContentRegistry registry)
+    /// <param name="rootKeysReadElsewhere">Keys the caller reads from the root node itself; the loader accepts and skips them.</param>
+    public static GameObject Load(string fileName, string json, ContentRegistry registry, IReadOnlyCollection<string>? rootKeysReadElsewhere = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         ArgumentNullException.ThrowIfNull(json);
@@ -36,6 +37,6 @@ public static class TemplateLoader
             throw new ContentException(fileName, "$", $"expected well-formed JSON, found a syntax error{where}", e);
         }
         using (document)
-            return new TemplateReader(fileName, registry).Read(document.RootElement);
+            return new TemplateReader(fileName, registry).Read(document.RootElement, rootKeysReadElsewhere);
     }
 }

@@ -26,19 +26,22 @@ internal sealed class TemplateReader
         values = new ContentValueReader(fileName, registry, pending);
     }
 
-    public GameObject Read(JsonElement rootNode)
+    public GameObject Read(JsonElement rootNode, IReadOnlyCollection<string>? rootKeysReadElsewhere = null)
     {
-        var root = ReadNode(rootNode, "$", parent: null, merged: null);
+        var rootKeys = NodeKeys;
+        if (rootKeysReadElsewhere is { Count: > 0 })
+            rootKeys = [.. NodeKeys, .. rootKeysReadElsewhere];
+        var root = ReadNode(rootNode, "$", parent: null, merged: null, rootKeys);
         foreach (var reference in pending)
             reference.Assign(Resolve(root, reference));
         return root;
     }
 
-    private GameObject ReadNode(JsonElement node, string path, Transform? parent, GameObject? merged)
+    private GameObject ReadNode(JsonElement node, string path, Transform? parent, GameObject? merged, string[]? keys = null)
     {
         if (node.ValueKind != JsonValueKind.Object)
             throw values.Error(path, $"expected a node object, found {ContentJson.Describe(node)}");
-        ContentKeys.RequireKnown(values, node, path, NodeKeys, "node");
+        ContentKeys.RequireKnown(values, node, path, keys ?? NodeKeys, "node");
 
         var name = node.TryGetProperty("name", out var nameElement) ? ReadString(nameElement, ContentJson.Member(path, "name")) : null;
         GameObject go;

@@ -19,7 +19,7 @@ public sealed partial class World
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight, options.RefreshRate);
         Log = new LogBook(options.LogToConsole);
         Random = new Rng(options.Seed);
-        DataDirectory = DataFolder.Resolve(options.DataDirectory);
+        DataDirectory = string.IsNullOrEmpty(options.DataDirectory) ? null : options.DataDirectory;
         Input = new PointerInput(options.Pointer);
         Routines = new RoutineRunner(this);
         Sequences = new SequenceScheduler(this);
@@ -49,8 +49,8 @@ public sealed partial class World
 
     public Rng Random { get; }
 
-    /// <summary>The folder for saved settings and analytics of this world.</summary>
-    public string DataDirectory { get; }
+    /// <summary>The folder for saved settings and analytics of this world; null when it saves nothing.</summary>
+    public string? DataDirectory { get; }
 
     public SettingsStore Settings { get; }
 

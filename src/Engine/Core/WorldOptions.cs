@@ -5,7 +5,10 @@ public sealed class WorldOptions
 {
     public int Seed { get; init; }
 
-    /// <summary>Null: $SLOWFIRE_DATA_DIR, else $XDG_DATA_HOME/slowfire, else ~/.local/share/slowfire.</summary>
+    /// <summary>
+    /// Where settings and analytics are saved. Null: nothing is saved, settings live in memory and analytics are
+    /// dropped; a host that saves passes <see cref="DataFolder.Resolve"/>.
+    /// </summary>
     public string? DataDirectory { get; init; }
 
     public bool LogToConsole { get; init; } = true;

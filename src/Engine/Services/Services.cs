@@ -9,7 +9,9 @@ public sealed class Services
 
     internal Services(World world)
     {
-        analytics = new JsonLinesAnalyticsReporter(world.DataDirectory, world.Log, world.Options.Files);
+        analytics = world.DataDirectory is null
+            ? new DiscardingAnalyticsReporter()
+            : new JsonLinesAnalyticsReporter(world.DataDirectory, world.Log, world.Options.Files);
         social = new OfflineSocialSdk(world);
         haptics = new DesktopHaptics(world.Log);
     }

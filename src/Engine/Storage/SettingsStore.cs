@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Slowfire.Engine;
@@ -10,7 +11,8 @@ namespace Slowfire.Engine;
 /// (<see cref="CorruptFilePrefix"/>1, 2, ...; the newest <see cref="MaxCorruptCopies"/> are kept) rather than
 /// overwritten. Temporary files an interrupted save left behind go on first use. When the folder cannot be written the
 /// game goes on with the values in memory (one log line) and <see cref="FailedSaves"/> counts it.
-/// A key holds one kind of value: setting it as another kind replaces it.
+/// A key holds one kind of value: setting it as another kind replaces it. A store without a folder keeps its values
+/// in memory only and never touches the disk.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -30,8 +32,12 @@ public sealed class SettingsStore
     private bool writeFailureLogged;
 
     internal SettingsStore(World world)
-        : this(world.DataDirectory, world.Log, world.Options.Files)
     {
+        log = world.Log;
+        files = world.Options.Files ?? DiskFiles.Instance;
+        if (world.DataDirectory is null) return;
+        Folder = world.DataDirectory;
+        FilePath = Path.Combine(Folder, FileName);
     }
 
     public SettingsStore(string folder, LogBook log, IDataFiles? files = null)
@@ -44,9 +50,14 @@ public sealed class SettingsStore
         this.files = files ?? DiskFiles.Instance;
     }
 
-    public string Folder { get; }
+    /// <summary>The folder of the file; null when the values live in memory only.</summary>
+    public string? Folder { get; }
 
-    public string FilePath { get; }
+    /// <summary>The settings file; null when the values live in memory only.</summary>
+    public string? FilePath { get; }
+
+    [MemberNotNullWhen(true, nameof(Folder), nameof(FilePath))]
+    private bool SavesToDisk => Folder is not null && FilePath is not null;
 
     /// <summary>Saves that could not reach the disk since the store was made.</summary>
     public int FailedSaves { get; private set; }
@@ -112,10 +123,14 @@ public sealed class SettingsStore
         if (removed) Save();
     }
 
-    /// <summary>Writes every value now; false when the file could not be written (the values stay in memory).</summary>
+    /// <summary>
+    /// Writes every value now; false when the file could not be written (the values stay in memory). A store
+    /// without a folder has nothing to write and always succeeds.
+    /// </summary>
     public bool Save()
     {
         EnsureLoaded();
+        if (!SavesToDisk) return true;
         if (keepFileAsIs)
         {
             FailedSaves++;
@@ -158,7 +173,8 @@ public sealed class SettingsStore
     {
         if (loaded) return;
         loaded = true;
-        RemoveStaleTemporaryFiles();
+        if (!SavesToDisk) return;
+        RemoveStaleTemporaryFiles(Folder);
         byte[] bytes;
         try
         {
@@ -182,7 +198,7 @@ public sealed class SettingsStore
         ints.Clear();
         floats.Clear();
         strings.Clear();
-        log.Write($"Settings: {FilePath} is corrupt ({problem}); using defaults. {SetAside()}");
+        log.Write($"Settings: {FilePath} is corrupt ({problem}); using defaults. {KeepCopy(Folder, FilePath, move: true)}");
     }
 
     /// <summary>
@@ -193,21 +209,24 @@ public sealed class SettingsStore
     {
         ArgumentException.ThrowIfNullOrEmpty(problem);
         EnsureLoaded();
-        log.Write($"Settings: {FilePath} holds {problem}. {KeepCopy(move: false)}");
+        if (!SavesToDisk || !files.FileExists(FilePath))
+        {
+            log.Write($"Settings: the saved values hold {problem}.");
+            return;
+        }
+        log.Write($"Settings: {FilePath} holds {problem}. {KeepCopy(Folder, FilePath, move: false)}");
     }
 
-    private string SetAside() => KeepCopy(move: true);
-
-    private string KeepCopy(bool move)
+    private string KeepCopy(string folder, string file, bool move)
     {
         try
         {
-            string aside = NextCorruptCopy();
+            string aside = Path.Combine(folder, CorruptFilePrefix + (NewestCorruptNumber(folder) + 1).ToString(CultureInfo.InvariantCulture));
             if (move)
-                files.Move(FilePath, aside, overwrite: false);
+                files.Move(file, aside, overwrite: false);
             else
-                files.Copy(FilePath, aside);
-            RemoveOldCorruptCopies();
+                files.Copy(file, aside);
+            RemoveOldCorruptCopies(folder);
             return $"The file was kept as {aside}.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -217,20 +236,18 @@ public sealed class SettingsStore
         }
     }
 
-    private string NextCorruptCopy() => Path.Combine(Folder, CorruptFilePrefix + (NewestCorruptNumber() + 1).ToString(CultureInfo.InvariantCulture));
-
-    private int NewestCorruptNumber()
+    private int NewestCorruptNumber(string folder)
     {
         int newest = 0;
-        foreach (var path in files.FilesIn(Folder, CorruptFilePrefix + "*"))
+        foreach (var path in files.FilesIn(folder, CorruptFilePrefix + "*"))
             newest = Math.Max(newest, CorruptNumber(path));
         return newest;
     }
 
-    private void RemoveOldCorruptCopies()
+    private void RemoveOldCorruptCopies(string folder)
     {
         var numbered = new List<(int Number, string Path)>();
-        foreach (var path in files.FilesIn(Folder, CorruptFilePrefix + "*"))
+        foreach (var path in files.FilesIn(folder, CorruptFilePrefix + "*"))
         {
             int n = CorruptNumber(path);
             if (n > 0) numbered.Add((n, path));
@@ -249,12 +266,12 @@ public sealed class SettingsStore
     }
 
     // A process killed mid-save leaves its temporary file; the real file is whole either way.
-    private void RemoveStaleTemporaryFiles()
+    private void RemoveStaleTemporaryFiles(string folder)
     {
         string[] stale;
         try
         {
-            stale = files.FilesIn(Folder, TempPattern);
+            stale = files.FilesIn(folder, TempPattern);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

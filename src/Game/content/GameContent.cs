@@ -15,10 +15,14 @@ public sealed partial class GameContent
 
     private const string ResourcePrefix = "content/";
 
+    /// <summary>Keys a level file's root may carry beside the node's own: read here, not by the template loader.</summary>
+    private static readonly string[] LevelRootKeys = [LevelSolutionFile.Key];
+
     private static readonly Lazy<GameContent> SharedContent = new(() => Load(EmbeddedFiles()), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private readonly List<ContentFile> files;
     private readonly List<GameObject> levelTemplates = [];
+    private readonly List<LevelFile> levelFiles = [];
 
     private GameContent(List<ContentFile> files)
     {
@@ -31,6 +35,9 @@ public sealed partial class GameContent
 
     /// <summary>Level templates in play order (file name order).</summary>
     public IReadOnlyList<GameObject> LevelTemplates => levelTemplates;
+
+    /// <summary>The level files in play order, each with its template and its solution, if it has one.</summary>
+    public IReadOnlyList<LevelFile> Levels => levelFiles;
 
     /// <summary>Component types, templates and assets by name, as content files see them.</summary>
     public ContentRegistry Registry { get; }
@@ -142,6 +149,7 @@ public sealed partial class GameContent
             }
 
             content.levelTemplates.Add(level);
+            content.levelFiles.Add(new LevelFile(file.Path, level, LevelSolutionFile.Read(file)));
         }
 
         return content;
@@ -170,7 +178,8 @@ public sealed partial class GameContent
         }
 
         inProgress.Pop();
-        Registry.AddTemplate(file.AssetName, TemplateLoader.Load(file.Path, file.Text, Registry));
+        var ownKeys = file.Folder == LevelsFolder ? LevelRootKeys : null;
+        Registry.AddTemplate(file.AssetName, TemplateLoader.Load(file.Path, file.Text, Registry, ownKeys));
         loaded.Add(file.AssetName);
     }
 

@@ -82,7 +82,7 @@ public class AnalyticsReporterTests
         world.World.Services.Analytics.Report("level_start", new[] { P("level", 0) });
         world.World.Services.Analytics.Flush();
 
-        string path = Path.Combine(world.World.DataDirectory, JsonLinesAnalyticsReporter.FileName);
+        string path = Path.Combine(world.World.DataDirectory!, JsonLinesAnalyticsReporter.FileName);
         Assert.Equal("{\"event\":\"level_start\",\"params\":{\"level\":0}}", File.ReadAllText(path).TrimEnd());
     }
 

@@ -79,7 +79,7 @@ public class SocialAndHapticsTests
     {
         using var world = new TestWorld();
         var services = world.World.Services;
-        var recorder = new RecordingAnalyticsReporter();
+        var recorder = new RecordingAnalytics();
 
         services.Analytics = recorder;
         services.Analytics.Report("x", new[] { new KeyValuePair<string, object>("a", 1) });
@@ -87,7 +87,7 @@ public class SocialAndHapticsTests
 
         Assert.Equal("x", Assert.Single(recorder.Events).Name);
         Assert.Equal(1, recorder.Events[0]["a"]);
-        Assert.Equal(1, recorder.FlushCount);
+        Assert.Equal(1, recorder.Flushes);
         Assert.Throws<ArgumentNullException>(() => services.Social = null!);
         Assert.Throws<ArgumentNullException>(() => services.Haptics = null!);
     }

@@ -50,7 +50,7 @@ public class SettingsStoreTests
         Assert.False(store.HasKey("lvl"));
 
         var line = Assert.Single(log.Lines);
-        Assert.Contains(store.FilePath, line);
+        Assert.Contains(folder.File(SettingsStore.FileName), line);
     }
 
     [Theory]
@@ -76,7 +76,7 @@ public class SettingsStoreTests
         store.SetInt("lvl", 5);
 
         var line = Assert.Single(log.Lines);
-        Assert.Contains(store.FilePath, line);
+        Assert.Contains(folder.File(SettingsStore.FileName), line);
         Assert.Contains(problem, line);
         Assert.Equal(content, File.ReadAllText(folder.File(SettingsStore.CorruptFilePrefix + "1")));
         Assert.Equal(5, Open(folder.Path, out _).GetInt("lvl"));
@@ -206,7 +206,7 @@ public class SettingsStoreTests
         Assert.Equal(2, log.Lines.Count);
         Assert.Contains("no ", log.Lines[0]);
         Assert.Contains("cannot write", log.Lines[1]);
-        Assert.Contains(store.FilePath, log.Lines[1]);
+        Assert.Contains(Path.Combine(blocked, SettingsStore.FileName), log.Lines[1]);
     }
 
     [Fact]
@@ -233,7 +233,7 @@ public class SettingsStoreTests
         store.SetInt("lvl", 2);
         store.SetFloat("a", 0.5f);
 
-        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(store.FilePath));
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(folder.File(SettingsStore.FileName)));
         Assert.Equal(2, json.RootElement.GetProperty("ints").GetProperty("lvl").GetInt32());
         Assert.Equal(0.5, json.RootElement.GetProperty("floats").GetProperty("a").GetDouble());
         Assert.Empty(json.RootElement.GetProperty("strings").EnumerateObject());

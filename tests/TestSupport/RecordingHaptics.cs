@@ -1,9 +1,9 @@
-namespace Slowfire.Engine;
+namespace Slowfire.TestSupport;
 
 /// <summary>Haptics for tests: keeps every preset played, in order.</summary>
 public sealed class RecordingHaptics : IHaptics
 {
-    private readonly List<HapticPreset> played = new();
+    private readonly List<HapticPreset> played = [];
 
     public IReadOnlyList<HapticPreset> Played => played;
 

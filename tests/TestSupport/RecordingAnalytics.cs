@@ -1,6 +1,6 @@
-namespace Slowfire.Game.Tests.Harness;
+namespace Slowfire.TestSupport;
 
-/// <summary>An analytics reporter that keeps every event and counts the flushes.</summary>
+/// <summary>An analytics reporter for tests: keeps every event, in order, and counts the flushes.</summary>
 public sealed class RecordingAnalytics : IAnalyticsReporter
 {
     private readonly List<RecordedEvent> events = [];
@@ -11,7 +11,9 @@ public sealed class RecordingAnalytics : IAnalyticsReporter
 
     public void Report(string eventName, IReadOnlyList<KeyValuePair<string, object>> parameters)
     {
+        ArgumentException.ThrowIfNullOrEmpty(eventName);
         ArgumentNullException.ThrowIfNull(parameters);
+        // A copy: callers may reuse their list for the next event.
         events.Add(new RecordedEvent(eventName, [.. parameters], Flushes));
     }
 
@@ -30,25 +32,5 @@ public sealed class RecordingAnalytics : IAnalyticsReporter
         }
 
         return found;
-    }
-}
-
-/// <summary>One reported event; <see cref="FlushesBefore"/> tells whether it was sent straight after.</summary>
-public sealed record RecordedEvent(string Name, IReadOnlyList<KeyValuePair<string, object>> Parameters, int FlushesBefore)
-{
-    public object this[string key]
-    {
-        get
-        {
-            foreach (var pair in Parameters)
-            {
-                if (pair.Key == key)
-                {
-                    return pair.Value;
-                }
-            }
-
-            throw new KeyNotFoundException($"Event '{Name}' has no parameter '{key}'.");
-        }
     }
 }
