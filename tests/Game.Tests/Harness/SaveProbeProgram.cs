@@ -5,8 +5,10 @@ namespace Slowfire.Game.Tests.Harness;
 /// <summary>
 /// The test assembly's entry point. Run as <c>dotnet Slowfire.Game.Tests.dll win-and-wait &lt;data folder&gt;</c> it
 /// plays the first level to a win in that folder, prints "won &lt;saved level&gt;" and waits to be killed, so a
-/// test can show that a win survives a process that never gets to quit. With <c>save-loop</c> it saves the level
-/// number 1, 2, 3, ... as fast as it can, printing each number once it is saved, until it is killed.
+/// test can show that a win survives a process that never gets to quit. With <c>save-loop &lt;data folder&gt;</c> it
+/// saves the level number 1, 2, 3, ... as fast as it can, printing each number once it is saved, until it is killed.
+/// Run as <c>seeded-run &lt;seed&gt; &lt;level&gt; &lt;seconds&gt;</c> it plays one seeded run and prints its checksums,
+/// so a test can compare fresh processes.
 /// </summary>
 public static class SaveProbeProgram
 {
@@ -18,9 +20,19 @@ public static class SaveProbeProgram
     public static int Main(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
+        if (args.Length == 4 && args[0] == Replays.SeededRun.Command)
+        {
+            foreach (var line in Replays.SeededRun.Play(Number(args[1]), Number(args[2]), Number(args[3])))
+            {
+                Console.Out.WriteLine(line);
+            }
+
+            return 0;
+        }
+
         if (args.Length != 2 || args[0] is not (WinAndWait or SaveLoop))
         {
-            Console.Error.WriteLine($"usage: {WinAndWait}|{SaveLoop} <data folder>");
+            Console.Error.WriteLine($"usage: {WinAndWait}|{SaveLoop} <data folder> | {Replays.SeededRun.Command} <seed> <level> <seconds>");
             return 2;
         }
 
@@ -56,6 +68,8 @@ public static class SaveProbeProgram
         Console.In.ReadLine();
         return 0;
     }
+
+    private static int Number(string text) => int.Parse(text, CultureInfo.InvariantCulture);
 
     private static int SaveUntilKilled(string folder)
     {
