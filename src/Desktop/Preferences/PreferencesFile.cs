@@ -6,31 +6,34 @@ namespace Slowfire.Desktop.Preferences;
 /// <summary>
 /// desktop.json in the data folder, written like the progress: a temporary file, flushed, then renamed over
 /// the old one. A file that cannot be read as preferences gives the defaults, one log line, and is kept aside.
+/// Without a data folder the choices hold for the run only.
 /// </summary>
 internal sealed class PreferencesFile
 {
     public const string FileName = "desktop.json";
     public const string CorruptFileName = "desktop.json.corrupt";
 
-    private readonly string folder;
+    private readonly string? folder;
     private readonly LogBook log;
     private bool writeFailureLogged;
 
     // A file that could not be read or moved aside may still hold the player's choices: never write over it.
     private bool keepFileAsIs;
 
-    public PreferencesFile(string folder, LogBook log)
+    public PreferencesFile(string? folder, LogBook log)
     {
-        ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(log);
-        this.folder = folder;
+        this.folder = string.IsNullOrEmpty(folder) ? null : folder;
         this.log = log;
     }
 
-    public string FilePath => Path.Combine(folder, FileName);
+    /// <summary>Null without a data folder.</summary>
+    public string? FilePath => folder is null ? null : Path.Combine(folder, FileName);
 
     public DesktopPreferences Load()
     {
+        if (FilePath is null)
+            return new DesktopPreferences();
         byte[] bytes;
         try
         {
@@ -56,6 +59,8 @@ internal sealed class PreferencesFile
     public bool Save(DesktopPreferences preferences)
     {
         ArgumentNullException.ThrowIfNull(preferences);
+        if (folder is null || FilePath is null)
+            return true;
         if (keepFileAsIs)
             return false;
         string temp = Path.Combine(folder, $"{FileName}.{Path.GetRandomFileName()}.tmp");
@@ -140,6 +145,8 @@ internal sealed class PreferencesFile
 
     private string SetAside()
     {
+        if (folder is null || FilePath is null)
+            return "";
         string aside = Path.Combine(folder, CorruptFileName);
         try
         {

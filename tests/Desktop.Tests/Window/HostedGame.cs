@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Slowfire.Desktop.App;
+using Slowfire.Desktop.Launch;
 
 namespace Slowfire.Desktop.Tests.Window;
 
@@ -7,13 +8,17 @@ namespace Slowfire.Desktop.Tests.Window;
 internal sealed class HostedGame : IDisposable
 {
     public const float Dt = 1f / 60f;
-    private readonly string dataDirectory = Directory.CreateTempSubdirectory("slowfire-desktop-").FullName;
+    private readonly string dataDirectory;
+    private readonly bool ownsDataDirectory;
 
-    public HostedGame()
+    /// <param name="dataDirectory">A folder to share with another run; null makes a fresh one, removed on dispose.</param>
+    public HostedGame(string? dataDirectory = null, LaunchOptions? launch = null)
     {
+        ownsDataDirectory = dataDirectory is null;
+        this.dataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("slowfire-desktop-").FullName;
         Assert.True(DisplayCheck.HasDisplay(), "The window tests need an X display: start Xvfb and set DISPLAY (for example `Xvfb :1 & export DISPLAY=:1`).");
         World = new World(new WorldOptions { DataDirectory = dataDirectory, LogToConsole = false });
-        Host = new DesktopHost(World) { Input = Input, SlowMotion = new GameSlowMotion(World) };
+        Host = new DesktopHost(World, launch) { Input = Input, SlowMotion = new GameSlowMotion(World) };
         try
         {
             GameScene.Build(World);
@@ -101,6 +106,8 @@ internal sealed class HostedGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!ownsDataDirectory)
+            return;
         try
         {
             Directory.Delete(dataDirectory, true);
