@@ -44,6 +44,9 @@ public sealed class PhysicsWorld
         set => jitter.Gravity = value.ToJitter();
     }
 
+    /// <summary>Bodies in the simulation, static ones included.</summary>
+    public int BodyCount => roster.Bodies.Count;
+
     /// <summary>Length of the last fixed step, seconds; drag is converted with it.</summary>
     internal float StepSeconds { get; private set; } = 0.02f;
 
