@@ -1,3 +1,5 @@
+using Slowfire.Engine;
+
 namespace Slowfire.Desktop.Input;
 
 /// <summary>Where the host reads its input each frame: the real window, or a script in tests.</summary>

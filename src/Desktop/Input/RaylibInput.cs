@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Slowfire.Engine;
 using static Raylib_cs.Raylib;
 
 namespace Slowfire.Desktop.Input;

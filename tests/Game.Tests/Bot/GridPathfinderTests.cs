@@ -1,3 +1,5 @@
+using Slowfire.Tools.Bot;
+
 namespace Slowfire.Game.Tests.Bot;
 
 public sealed class GridPathfinderTests

@@ -1,4 +1,5 @@
 using Slowfire.Game.Tests.Harness;
+using Slowfire.Tools.Bot;
 
 namespace Slowfire.Game.Tests.Bot;
 

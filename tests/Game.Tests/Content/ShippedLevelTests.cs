@@ -1,4 +1,4 @@
-using Slowfire.Game.Tests.Bot;
+using Slowfire.Tools.Bot;
 
 namespace Slowfire.Game.Tests.Content;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Slowfire.Game.Tests.Bot;
+using Slowfire.Tools.Bot;
 using Slowfire.Game.Tests.Harness;
 
 namespace Slowfire.Game.Tests.FunEvents;

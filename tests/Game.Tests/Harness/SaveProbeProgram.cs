@@ -5,21 +5,40 @@ namespace Slowfire.Game.Tests.Harness;
 /// <summary>
 /// The test assembly's entry point. Run as <c>dotnet Slowfire.Game.Tests.dll win-and-wait &lt;data folder&gt;</c> it
 /// plays the first level to a win in that folder, prints "won &lt;saved level&gt;" and waits to be killed, so a
-/// test can show that a win survives a process that never gets to quit.
+/// test can show that a win survives a process that never gets to quit. With <c>save-loop &lt;data folder&gt;</c> it
+/// saves the level number 1, 2, 3, ... as fast as it can, printing each number once it is saved, until it is killed.
+/// Run as <c>seeded-run &lt;seed&gt; &lt;level&gt; &lt;seconds&gt;</c> it plays one seeded run and prints its checksums,
+/// so a test can compare fresh processes.
 /// </summary>
 public static class SaveProbeProgram
 {
     public const string WinAndWait = "win-and-wait";
+    public const string SaveLoop = "save-loop";
 
     private const int MaxFrames = 60 * 30;
 
     public static int Main(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        if (args.Length != 2 || args[0] != WinAndWait)
+        if (args.Length == 4 && args[0] == Replays.SeededRun.Command)
         {
-            Console.Error.WriteLine($"usage: {WinAndWait} <data folder>");
+            foreach (var line in Replays.SeededRun.Play(Number(args[1]), Number(args[2]), Number(args[3])))
+            {
+                Console.Out.WriteLine(line);
+            }
+
+            return 0;
+        }
+
+        if (args.Length != 2 || args[0] is not (WinAndWait or SaveLoop))
+        {
+            Console.Error.WriteLine($"usage: {WinAndWait}|{SaveLoop} <data folder> | {Replays.SeededRun.Command} <seed> <level> <seconds>");
             return 2;
+        }
+
+        if (args[0] == SaveLoop)
+        {
+            return SaveUntilKilled(args[1]);
         }
 
         var world = new World(new WorldOptions { DataDirectory = args[1], LogToConsole = false, Pointer = new ScriptedPointer() });
@@ -48,6 +67,24 @@ public static class SaveProbeProgram
         // Parked until the test kills the process; no quit callback ever runs.
         Console.In.ReadLine();
         return 0;
+    }
+
+    private static int Number(string text) => int.Parse(text, CultureInfo.InvariantCulture);
+
+    private static int SaveUntilKilled(string folder)
+    {
+        var store = new World(new WorldOptions { DataDirectory = folder, LogToConsole = false }).Settings;
+        for (var n = 1; ; n++)
+        {
+            store.SetInt("lvl", n);
+            if (store.FailedSaves > 0)
+            {
+                return 1;
+            }
+
+            Console.Out.WriteLine(n.ToString(CultureInfo.InvariantCulture));
+            Console.Out.Flush();
+        }
     }
 
     private static bool StepUntil(World world, Func<bool> condition)

@@ -1,4 +1,4 @@
-using Slowfire.Game.Tests.Bot;
+using Slowfire.Tools.Bot;
 using Slowfire.Game.Tests.Harness;
 
 namespace Slowfire.Game.Tests.Play;

@@ -1,4 +1,5 @@
 using Slowfire.Game.Tests.Harness;
+using Slowfire.Tools.Bot;
 
 namespace Slowfire.Game.Tests.Play;
 
@@ -25,7 +26,7 @@ public sealed class HudTests
         Assert.False(game.Ui._restartButton.GameObject.ActiveSelf);
 
         // Presses where the button would be do nothing.
-        Vector2 button = Bot.LevelBot.ScreenCenterOf(game.Ui._restartButton);
+        Vector2 button = LevelBot.ScreenCenterOf(game.Ui._restartButton);
         game.Press(button);
         game.Step();
         game.Release();
@@ -121,7 +122,7 @@ public sealed class HudTests
 
         // The button starts a fresh copy of the same level where the lost one stood.
         game.Step();
-        Assert.True(new Bot.LevelBot(game.World, game.Pointer).PressRestart(maxFrames: 5));
+        Assert.True(new LevelBot(game.World, game.Pointer).PressRestart(maxFrames: 5));
         game.StepUntilPlayable();
         Assert.NotSame(lost, game.CurrentLevel);
         Assert.Equal(lost.Transform.Position, game.CurrentLevel.Transform.Position);
@@ -138,7 +139,7 @@ public sealed class HudTests
         game.FinishLevelAndWaitForButton();
         game.Step();
         Assert.True(game.Ui._restartButton.GameObject.ActiveSelf);
-        Vector2 button = Bot.LevelBot.ScreenCenterOf(game.Ui._restartButton);
+        Vector2 button = LevelBot.ScreenCenterOf(game.Ui._restartButton);
 
         game.Press(button);
         game.Step();

@@ -1,6 +1,4 @@
-using Slowfire.Desktop.Input;
-
-namespace Slowfire.Desktop.Tests.Logic;
+namespace Slowfire.Engine.Tests.Input;
 
 public sealed class PointerFeederTests
 {

@@ -1,4 +1,4 @@
-namespace Slowfire.Game.Tests.Bot;
+namespace Slowfire.Tools.Bot;
 
 /// <summary>Square cells over a rectangle of the ground (world x and z), each walkable or blocked, each with a cost.</summary>
 internal sealed class NavGrid

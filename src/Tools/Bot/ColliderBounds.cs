@@ -1,4 +1,4 @@
-namespace Slowfire.Game.Tests.Bot;
+namespace Slowfire.Tools.Bot;
 
 /// <summary>World-space axis-aligned boxes around colliders, for laying obstacles onto the bot's grid.</summary>
 internal static class ColliderBounds

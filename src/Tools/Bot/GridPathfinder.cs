@@ -1,4 +1,4 @@
-namespace Slowfire.Game.Tests.Bot;
+namespace Slowfire.Tools.Bot;
 
 /// <summary>A* over a <see cref="NavGrid"/> with eight neighbours; no corner cutting past blocked cells.</summary>
 internal static class GridPathfinder

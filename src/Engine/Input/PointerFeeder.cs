@@ -1,13 +1,10 @@
-using System.Numerics;
-using Slowfire.Engine;
-
-namespace Slowfire.Desktop.Input;
+namespace Slowfire.Engine;
 
 /// <summary>
 /// Turns window input into the world's one pointer (pixels, origin bottom-left). The mouse wins; steering keys
 /// act like a finger pressed at the screen centre and held out in the key direction.
 /// </summary>
-internal sealed class PointerFeeder
+public sealed class PointerFeeder
 {
     /// <summary>How far the virtual finger is held from the centre, as a share of the window's shorter side.</summary>
     public const float KeyReach = 0.2f;

@@ -1,4 +1,4 @@
-namespace Slowfire.Game.Tests.Bot;
+namespace Slowfire.Tools.Bot;
 
 /// <summary>
 /// Plays a level the way a finger would: plans a walkable path from the hero to the exit pad over the
