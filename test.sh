@@ -38,11 +38,12 @@ cleanup() {
 }
 trap cleanup EXIT
 # A random high display number, so X servers started at the same time by other runs on this machine do not
-# race for the same low number.
+# race for the same low number. -noreset: tests close a window and open the next at once, and a server that
+# resets when its last client leaves refuses that next one for a moment.
 start_xvfb() {
   local n=$1 fifo xlog
   fifo=$(mktemp -u); mkfifo "$fifo"; xlog=$(mktemp)
-  Xvfb ":$n" -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$fifo" >"$xlog" 2>&1 & XVFB_PID=$!
+  Xvfb ":$n" -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp -noreset 3>"$fifo" >"$xlog" 2>&1 & XVFB_PID=$!
   if read -r -t 15 dnum <"$fifo"; then rm -f "$fifo" "$xlog"; export DISPLAY=":$dnum"; return 0; fi
   rm -f "$fifo"; kill "$XVFB_PID" 2>/dev/null || true; wait "$XVFB_PID" 2>/dev/null || true; XVFB_PID=""
   cat "$xlog" >&2; rm -f "$xlog"; return 1
