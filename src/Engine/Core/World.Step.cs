@@ -11,9 +11,31 @@ public sealed partial class World
         if (!(realDt >= 0f) || float.IsInfinity(realDt))
             throw new ArgumentOutOfRangeException(nameof(realDt), realDt, "A frame lasts zero or more finite seconds.");
         using var scope = Enter();
+        try
+        {
+            RunFrame(realDt);
+        }
+        catch (Exception error) when (FrameFailed(error))
+        {
+        }
+        FrameObserver?.FrameEnded(this);
+    }
 
+    /// <summary>Hears each frame begin, end or fail; a recorder of the run.</summary>
+    public IFrameObserver? FrameObserver { get; set; }
+
+    // Tells the observer before the failure leaves the frame; never catches it.
+    private bool FrameFailed(Exception error)
+    {
+        FrameObserver?.FrameFailed(this, error);
+        return false;
+    }
+
+    private void RunFrame(float realDt)
+    {
         // 1. Input, then presses on buttons.
         Input.BeginFrame();
+        FrameObserver?.FrameStarted(this, realDt);
         Ui.HandlePointer();
 
         // 2. Clocks; fixed steps catch up with game time, physics and its callbacks inside each.

@@ -48,7 +48,7 @@ public static class SeededRun
             game.Step(Dt);
             if (game.GameTime >= nextSecond)
             {
-                lines.Add(string.Create(CultureInfo.InvariantCulture, $"t={nextSecond} level={game.Level} {game.Outcome} {GameChecksum.Of(game.World):x8}"));
+                lines.Add(string.Create(CultureInfo.InvariantCulture, $"t={nextSecond} level={game.Level} {game.Outcome} {GameRecording.Checksum(game.World):x8}"));
                 nextSecond++;
             }
         }
