@@ -8,24 +8,27 @@ using Slowfire.Engine;
 namespace Slowfire.Bench;
 
 /// <summary>
-/// A level in full fire: 500 bullets bouncing round a closed 12 x 30 room in normal time while six shooters keep
+/// A level in full fire: hundreds to thousands of bullets bouncing round a closed 12 x 30 room in normal time while six shooters keep
 /// firing, one whole game frame (one fixed step) headless, against bare Jitter2 stepping the same bodies moved
 /// by position. The same room with no shooters shows the bullets' own frame cost. A steady frame should
 /// allocate nothing; spent bullets are kept and reused. The bare bullets come three ways (see
 /// <see cref="BareBulletRoom"/>): passing through each other as Jitter alone lets them, kept out of each other's
 /// way in Jitter, and swept along each move as the engine sweeps them, which is what stops them at surfaces.
+/// The game also runs at 120 frames a second, where most frames have no fixed step and the bullets move
+/// between steps; that benchmark is one frame's share of twelve 1/120 s frames (five fixed steps).
 /// </summary>
 [MemoryDiagnoser]
 public class CombatFrameBenchmarks
 {
-    private const int BulletCount = 500;
     private const float FrameDt = 0.02f;
+    private const float FastFrameDt = 1f / 120f;
+    private const int FastFrames = 12;
     private const float BulletSize = 0.24f;
     private const float BulletSpeed = 10f;
     private const float HalfWidth = 6f;
     private const float Length = 30f;
     private const float GunHeight = 1.2f;
-    private const int WarmUpFrames = 1500;
+    private const int WarmUpFrames = 600;
 
     private World game = null!;
     private World inFlight = null!;
@@ -33,23 +36,23 @@ public class CombatFrameBenchmarks
     private BareBulletRoom bareApart = null!;
     private BareBulletRoom bareSwept = null!;
 
-    [GlobalSetup]
-    public void Setup()
-    {
-        game = BuildGame(shooters: true);
-        inFlight = BuildGame(shooters: false);
-        bare = BuildBare(BareBulletMode.Passing);
-        bareApart = BuildBare(BareBulletMode.Apart);
-        bareSwept = BuildBare(BareBulletMode.Swept);
-        for (int i = 0; i < WarmUpFrames; i++)
-        {
-            game.Step(FrameDt);
-            inFlight.Step(FrameDt);
-            bare.Step(FrameDt);
-            bareApart.Step(FrameDt);
-            bareSwept.Step(FrameDt);
-        }
-    }
+    [Params(100, 500, 2000, 5000)]
+    public int BulletCount { get; set; } = 500;
+
+    [GlobalSetup(Targets = [nameof(BareJitterStep)])]
+    public void SetupBare() => bare = WarmedUp(BuildBare(BareBulletMode.Passing));
+
+    [GlobalSetup(Targets = [nameof(BareJitterStepBulletsApart)])]
+    public void SetupBareApart() => bareApart = WarmedUp(BuildBare(BareBulletMode.Apart));
+
+    [GlobalSetup(Targets = [nameof(BareJitterStepSwept)])]
+    public void SetupBareSwept() => bareSwept = WarmedUp(BuildBare(BareBulletMode.Swept));
+
+    [GlobalSetup(Targets = [nameof(GameFrameInFullFire), nameof(GameFrameInFullFireAt120Hz)])]
+    public void SetupGame() => game = WarmedUp(BuildGame(shooters: true));
+
+    [GlobalSetup(Targets = [nameof(GameFrameBulletsInFlight)])]
+    public void SetupInFlight() => inFlight = WarmedUp(BuildGame(shooters: false));
 
     [Benchmark(Baseline = true)]
     public void BareJitterStep() => bare.Step(FrameDt);
@@ -66,7 +69,35 @@ public class CombatFrameBenchmarks
     [Benchmark]
     public void GameFrameBulletsInFlight() => inFlight.Step(FrameDt);
 
-    private static World BuildGame(bool shooters)
+    [Benchmark(OperationsPerInvoke = FastFrames)]
+    public void GameFrameInFullFireAt120Hz()
+    {
+        for (int i = 0; i < FastFrames; i++)
+            game.Step(FastFrameDt);
+    }
+
+    [GlobalCleanup(Targets = [nameof(GameFrameInFullFire), nameof(GameFrameInFullFireAt120Hz)])]
+    public void ReportGame() => StageReport.Print($"the game in full fire, {BulletCount} bullets", game);
+
+    [GlobalCleanup(Targets = [nameof(GameFrameBulletsInFlight)])]
+    public void ReportInFlight() => StageReport.Print($"bullets in flight, {BulletCount} bullets", inFlight);
+
+    private static World WarmedUp(World world)
+    {
+        for (int i = 0; i < WarmUpFrames; i++)
+            world.Step(FrameDt);
+        world.StageTimes.Reset();
+        return world;
+    }
+
+    private static BareBulletRoom WarmedUp(BareBulletRoom room)
+    {
+        for (int i = 0; i < WarmUpFrames; i++)
+            room.Step(FrameDt);
+        return room;
+    }
+
+    private World BuildGame(bool shooters)
     {
         var data = Path.Combine(Path.GetTempPath(), "slowfire-bench-combat", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -106,7 +137,7 @@ public class CombatFrameBenchmarks
         return world;
     }
 
-    private static BareBulletRoom BuildBare(BareBulletMode mode)
+    private BareBulletRoom BuildBare(BareBulletMode mode)
     {
         var walls = new List<(JVector, JVector)>();
         foreach (var (centre, size) in Walls())

@@ -32,6 +32,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly PointerFeeder feeder = new();
     private readonly SlowMotionLook slowLook = new();
     private readonly ReactionBanner reaction = new();
+    private readonly StatsOverlay stats = new();
     private readonly int monitorRefresh;
     private int targetFps;
     private bool minimised;
@@ -93,6 +94,9 @@ internal sealed class DesktopHost : IDisposable
 
     public SceneReader Reader => reader;
 
+    /// <summary>The F3 overlay of frame times, bodies and bullets.</summary>
+    public StatsOverlay Stats => stats;
+
     public ReactionBanner Reaction => reaction;
 
     public bool IsClosed => closed;
@@ -128,6 +132,8 @@ internal sealed class DesktopHost : IDisposable
             Close();
             return false;
         }
+        if (IsKeyPressed(KeyboardKey.F3))
+            stats.Visible = !stats.Visible;
         TrackMinimise();
         SyncScreen();
         ApplyFrameRate();
@@ -146,7 +152,8 @@ internal sealed class DesktopHost : IDisposable
             EndDrawing();
             return true;
         }
-        renderer.Draw(Frame, BlurFromCameraMotion(), slowLook.Flash);
+        stats.Take(world, renderer.LastDrawMs, Frame.Bullets.Count);
+        renderer.Draw(Frame, BlurFromCameraMotion(), slowLook.Flash, stats);
         return true;
     }
 

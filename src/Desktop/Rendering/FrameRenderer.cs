@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Slowfire.Desktop.Meshes;
@@ -52,8 +53,9 @@ internal sealed class FrameRenderer : IDisposable
     public static Vector3 SunDirection { get; } = Vector3.Normalize(new Vector3(0.45f, -1f, 0.35f));
 
     /// <summary>Draws one whole frame to the window, from BeginDrawing to EndDrawing.</summary>
-    public void Draw(RenderFrame frame, float blurKeep, float flash)
+    public void Draw(RenderFrame frame, float blurKeep, float flash, StatsOverlay? stats = null)
     {
+        long started = Stopwatch.GetTimestamp();
         int width = Math.Max(1, GetScreenWidth());
         int height = Math.Max(1, GetScreenHeight());
         post.Resize(width, height);
@@ -88,8 +90,13 @@ internal sealed class FrameRenderer : IDisposable
         ClearBackground(Raylib_cs.Color.Black);
         post.Present(blurKeep, frame.Slow, flash);
         ui.Paint(frame.OverlayUi);
+        stats?.Paint();
         EndDrawing();
+        LastDrawMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
+
+    /// <summary>How long the last <see cref="Draw"/> took, presenting included.</summary>
+    public double LastDrawMs { get; private set; }
 
     private void DrawShadowCasters(RenderFrame frame, in Frustum sun)
     {

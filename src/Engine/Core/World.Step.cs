@@ -33,14 +33,19 @@ public sealed partial class World
 
     private void RunFrame(float realDt)
     {
+        var stages = StageTimes;
+        stages.BeginFrame();
+
         // 1. Input, then presses on buttons.
         Input.BeginFrame();
         FrameObserver?.FrameStarted(this, realDt);
         Ui.HandlePointer();
+        stages.End(FrameStage.Input);
 
         // 2. Clocks; fixed steps catch up with game time, physics and its callbacks inside each.
         int fixedSteps = Time.BeginFrame(realDt);
         RunPendingStarts();
+        stages.End(FrameStage.Updates);
         for (int i = 0; i < fixedSteps; i++)
         {
             Time.BeginFixedStep();
@@ -49,18 +54,27 @@ public sealed partial class World
             Physics.DispatchCallbacks();
             Time.EndFixedStep();
         }
+        stages.End(FrameStage.Physics);
 
         // 3. Frame callbacks.
         RunPendingStarts();
         RunUpdate();
+        stages.End(FrameStage.Updates);
         Routines.RunDue();
         Sequences.RunDue();
+        stages.End(FrameStage.Sequences);
         Tweens.Update(Time.DeltaTime);
+        stages.End(FrameStage.Tweens);
         Animation.Update(Time.DeltaTime);
+        stages.End(FrameStage.Animation);
         RunLateUpdate();
+        stages.End(FrameStage.LateUpdate);
         Physics.SyncTransforms();
+        stages.End(FrameStage.TransformSync);
 
         // 4. End of frame: what was destroyed goes now.
         FlushDestroyQueue();
+        stages.End(FrameStage.LateUpdate);
+        stages.EndFrame();
     }
 }

@@ -64,6 +64,9 @@ public sealed partial class World
 
     public AnimationSystem Animation { get; }
 
+    /// <summary>How long each stage of a frame took; for reports only, never read by the game.</summary>
+    public FrameStageTimes StageTimes { get; } = new();
+
     internal RoutineRunner Routines { get; }
 
     internal SequenceScheduler Sequences { get; }

@@ -21,4 +21,7 @@ public sealed class WorldOptions
     public int RefreshRate { get; init; }
 
     public IPointerSource? Pointer { get; init; }
+
+    /// <summary>Where saved settings and analytics are read and written; null: the real disk.</summary>
+    public IDataFiles? Files { get; init; }
 }

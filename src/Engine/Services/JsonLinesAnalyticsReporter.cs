@@ -9,26 +9,32 @@ namespace Slowfire.Engine;
 /// Keeps analytics events and appends them to <see cref="FileName"/> in the data folder on <see cref="Flush"/>,
 /// one JSON object a line: <c>{"event":"level_start","params":{"level":3,"mode":"classic"}}</c>, the parameters in
 /// their order, numbers and booleans as JSON numbers and booleans. A folder that cannot be written costs one log
-/// line and never an exception; the events wait for the next flush (the oldest are dropped past a limit).
+/// line and never an exception; the events wait for the next flush (the oldest are dropped past a limit). An append
+/// that fails part way (a full disk) is cut back, so the file only ever holds whole lines; a torn last line left by
+/// an earlier run is cut off before this run's first append, with one log line.
 /// </summary>
 public sealed class JsonLinesAnalyticsReporter : IAnalyticsReporter
 {
     public const string FileName = "analytics.jsonl";
 
     private const int MaxPending = 10_000;
+    private const int TailChunk = 4096;
 
     private readonly LogBook log;
+    private readonly IDataFiles files;
     private readonly List<string> pending = new();
     private readonly ArrayBufferWriter<byte> buffer = new();
     private bool failureLogged;
+    private bool tailChecked;
 
-    public JsonLinesAnalyticsReporter(string folder, LogBook log)
+    public JsonLinesAnalyticsReporter(string folder, LogBook log, IDataFiles? files = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(log);
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
         this.log = log;
+        this.files = files ?? DiskFiles.Instance;
     }
 
     public string Folder { get; }
@@ -53,11 +59,15 @@ public sealed class JsonLinesAnalyticsReporter : IAnalyticsReporter
         foreach (var line in pending) text.Append(line).Append('\n');
         try
         {
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read))
+            files.CreateFolder(Folder);
+            using (var stream = files.OpenReadWrite(FilePath))
             {
-                stream.Write(Encoding.UTF8.GetBytes(text.ToString()));
-                stream.Flush(flushToDisk: true);
+                if (!tailChecked)
+                {
+                    tailChecked = true;
+                    CutTornTail(stream);
+                }
+                Append(stream, Encoding.UTF8.GetBytes(text.ToString()));
             }
             pending.Clear();
             failureLogged = false;
@@ -68,6 +78,50 @@ public sealed class JsonLinesAnalyticsReporter : IAnalyticsReporter
             failureLogged = true;
             log.Write($"Analytics: cannot write {FilePath} ({e.Message}); {pending.Count} event(s) wait for the next flush.");
         }
+    }
+
+    private static void Append(Stream stream, byte[] bytes)
+    {
+        long whole = stream.Length;
+        stream.Position = whole;
+        try
+        {
+            stream.Write(bytes);
+            if (stream is FileStream file)
+                file.Flush(flushToDisk: true);
+            else
+                stream.Flush();
+        }
+        catch (IOException)
+        {
+            // What did get written is a torn line: cut it off, the events stay pending.
+            stream.SetLength(whole);
+            throw;
+        }
+    }
+
+    private void CutTornTail(Stream stream)
+    {
+        long length = stream.Length;
+        if (length == 0) return;
+        var chunk = new byte[TailChunk];
+        long end = length;
+        while (end > 0)
+        {
+            int size = (int)Math.Min(TailChunk, end);
+            stream.Position = end - size;
+            stream.ReadExactly(chunk, 0, size);
+            int newline = Array.LastIndexOf(chunk, (byte)'\n', size - 1, size);
+            if (newline >= 0)
+            {
+                end = end - size + newline + 1;
+                break;
+            }
+            end -= size;
+        }
+        if (end == length) return;
+        stream.SetLength(end);
+        log.Write($"Analytics: {FilePath} ended in a torn line of {length - end} byte(s); it was cut back to the last whole line.");
     }
 
     private string Line(string eventName, IReadOnlyList<KeyValuePair<string, object>> parameters)

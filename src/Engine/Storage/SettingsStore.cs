@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 
 namespace Slowfire.Engine;
 
@@ -6,17 +7,23 @@ namespace Slowfire.Engine;
 /// Saved integers, floats and strings, in one JSON file <see cref="FileName"/> in the world's data folder. Every
 /// change is written at once, atomically: a temporary file in the same folder is written, flushed to disk and renamed
 /// over the old one, so the file on disk is always either the old or the new whole. A missing, unreadable or corrupt
-/// file gives defaults and one log line; a corrupt file is moved aside to <see cref="CorruptFileName"/> rather than
-/// overwritten. When the folder cannot be written the game goes on with the values in memory (one log line).
+/// file gives defaults and one log line; a corrupt file is moved aside to a numbered copy
+/// (<see cref="CorruptFilePrefix"/>1, 2, ...; the newest <see cref="MaxCorruptCopies"/> are kept) rather than
+/// overwritten. Temporary files an interrupted save left behind go on first use. When the folder cannot be written the
+/// game goes on with the values in memory (one log line) and <see cref="FailedSaves"/> counts it.
 /// A key holds one kind of value: setting it as another kind replaces it. A store without a folder keeps its values
 /// in memory only and never touches the disk.
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
-    public const string CorruptFileName = "settings.json.corrupt";
+    public const string CorruptFilePrefix = "settings.json.corrupt-";
+    public const int MaxCorruptCopies = 5;
+
+    private const string TempPattern = FileName + ".*.tmp";
 
     private readonly LogBook log;
+    private readonly IDataFiles files;
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
@@ -27,18 +34,20 @@ public sealed class SettingsStore
     internal SettingsStore(World world)
     {
         log = world.Log;
+        files = world.Options.Files ?? DiskFiles.Instance;
         if (world.DataDirectory is null) return;
         Folder = world.DataDirectory;
         FilePath = Path.Combine(Folder, FileName);
     }
 
-    public SettingsStore(string folder, LogBook log)
+    public SettingsStore(string folder, LogBook log, IDataFiles? files = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(log);
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
         this.log = log;
+        this.files = files ?? DiskFiles.Instance;
     }
 
     /// <summary>The folder of the file; null when the values live in memory only.</summary>
@@ -49,6 +58,9 @@ public sealed class SettingsStore
 
     [MemberNotNullWhen(true, nameof(Folder), nameof(FilePath))]
     private bool SavesToDisk => Folder is not null && FilePath is not null;
+
+    /// <summary>Saves that could not reach the disk since the store was made.</summary>
+    public int FailedSaves { get; private set; }
 
     public int GetInt(string key, int fallback = 0)
     {
@@ -119,22 +131,27 @@ public sealed class SettingsStore
     {
         EnsureLoaded();
         if (!SavesToDisk) return true;
-        if (keepFileAsIs) return false;
+        if (keepFileAsIs)
+        {
+            FailedSaves++;
+            return false;
+        }
         string temp = Path.Combine(Folder, $"{FileName}.{Path.GetRandomFileName()}.tmp");
         try
         {
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            files.CreateFolder(Folder);
+            using (var stream = files.CreateNew(temp))
             {
                 SettingsFile.Write(stream, ints, floats, strings);
-                stream.Flush(flushToDisk: true);
+                Flush(stream);
             }
-            File.Move(temp, FilePath, overwrite: true);
+            files.Move(temp, FilePath, overwrite: true);
             writeFailureLogged = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            FailedSaves++;
             TryDelete(temp);
             if (!writeFailureLogged)
             {
@@ -157,15 +174,16 @@ public sealed class SettingsStore
         if (loaded) return;
         loaded = true;
         if (!SavesToDisk) return;
+        RemoveStaleTemporaryFiles(Folder);
         byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath))
+            if (!files.FileExists(FilePath))
             {
                 log.Write($"Settings: no {FilePath} yet; starting from defaults.");
                 return;
             }
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = files.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -180,29 +198,102 @@ public sealed class SettingsStore
         ints.Clear();
         floats.Clear();
         strings.Clear();
-        log.Write($"Settings: {FilePath} is corrupt ({problem}); using defaults. {SetAside(Folder, FilePath)}");
+        log.Write($"Settings: {FilePath} is corrupt ({problem}); using defaults. {KeepCopy(Folder, FilePath, move: true)}");
     }
 
-    private string SetAside(string folder, string file)
+    /// <summary>
+    /// A value the file holds cannot be used (<paramref name="problem"/> says which and why): one log line, and a copy
+    /// of the file is kept aside as a corrupt one is, before the caller writes a sound value over it.
+    /// </summary>
+    public void KeepAside(string problem)
     {
-        string aside = Path.Combine(folder, CorruptFileName);
+        ArgumentException.ThrowIfNullOrEmpty(problem);
+        EnsureLoaded();
+        if (!SavesToDisk || !files.FileExists(FilePath))
+        {
+            log.Write($"Settings: the saved values hold {problem}.");
+            return;
+        }
+        log.Write($"Settings: {FilePath} holds {problem}. {KeepCopy(Folder, FilePath, move: false)}");
+    }
+
+    private string KeepCopy(string folder, string file, bool move)
+    {
         try
         {
-            File.Move(file, aside, overwrite: true);
+            string aside = Path.Combine(folder, CorruptFilePrefix + (NewestCorruptNumber(folder) + 1).ToString(CultureInfo.InvariantCulture));
+            if (move)
+                files.Move(file, aside, overwrite: false);
+            else
+                files.Copy(file, aside);
+            RemoveOldCorruptCopies(folder);
             return $"The file was kept as {aside}.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             keepFileAsIs = true;
-            return $"It could not be moved aside ({e.Message}), so it is left untouched and changes stay in memory only.";
+            return $"It could not be kept aside ({e.Message}), so it is left untouched and changes stay in memory only.";
         }
     }
 
-    private static void TryDelete(string path)
+    private int NewestCorruptNumber(string folder)
+    {
+        int newest = 0;
+        foreach (var path in files.FilesIn(folder, CorruptFilePrefix + "*"))
+            newest = Math.Max(newest, CorruptNumber(path));
+        return newest;
+    }
+
+    private void RemoveOldCorruptCopies(string folder)
+    {
+        var numbered = new List<(int Number, string Path)>();
+        foreach (var path in files.FilesIn(folder, CorruptFilePrefix + "*"))
+        {
+            int n = CorruptNumber(path);
+            if (n > 0) numbered.Add((n, path));
+        }
+        if (numbered.Count <= MaxCorruptCopies) return;
+        numbered.Sort(static (a, b) => a.Number.CompareTo(b.Number));
+        for (int i = 0; i < numbered.Count - MaxCorruptCopies; i++)
+            TryDelete(numbered[i].Path);
+    }
+
+    // 0 for a file of that prefix that this store did not number.
+    private static int CorruptNumber(string path)
+    {
+        var name = Path.GetFileName(path);
+        return int.TryParse(name.AsSpan(CorruptFilePrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 0;
+    }
+
+    // A process killed mid-save leaves its temporary file; the real file is whole either way.
+    private void RemoveStaleTemporaryFiles(string folder)
+    {
+        string[] stale;
+        try
+        {
+            stale = files.FilesIn(folder, TempPattern);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var path in stale)
+            TryDelete(path);
+    }
+
+    private static void Flush(Stream stream)
+    {
+        if (stream is FileStream file)
+            file.Flush(flushToDisk: true);
+        else
+            stream.Flush();
+    }
+
+    private void TryDelete(string path)
     {
         try
         {
-            File.Delete(path);
+            files.Delete(path);
         }
         catch (IOException)
         {

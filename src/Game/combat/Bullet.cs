@@ -78,6 +78,16 @@ public sealed class Bullet : Behaviour
 
     protected override void Update()
     {
+        if (_trailRenderer != null)
+        {
+            // Stretch the trail's time so its length on screen stays the same while the bullet crawls.
+            _trailRenderer.Time = trailTime / TimeManager.getInstance.TimeScale;
+        }
+    }
+
+    // The flight runs on the physics steps, so each step sweeps one move per bullet however fast frames come.
+    protected override void FixedUpdate()
+    {
         var time = TimeManager.getInstance;
         timeFormShot += Time.DeltaTime;
         if (!grown && timeFormShot >= SolidAfterS)
@@ -96,13 +106,7 @@ public sealed class Bullet : Behaviour
             TouchAgainIfPressed();
         }
 
-        if (_trailRenderer != null)
-        {
-            // Stretch the trail's time so its length on screen stays the same while the bullet crawls.
-            _trailRenderer.Time = trailTime / time.TimeScale;
-        }
-
-        var step = Vector3.Normalize(direction) * (Speed * localTimeScale * time.GetDeltaTime);
+        var step = Vector3.Normalize(direction) * (Speed * localTimeScale * time.TimeScale * Time.DeltaTime);
         Transform.Position += Vector3.Transform(step, Transform.Rotation);
         movedTo = Transform.Position;
     }

@@ -122,6 +122,54 @@ public sealed partial class GameContent
     }
 
     /// <summary>
+    /// The shipped materials and templates with <paramref name="levels"/> in place of the shipped levels, played in
+    /// file name order. Each level's <see cref="ContentFile.Path"/> is where it came from (a path on disk); it loads
+    /// through the same checks as a shipped level, and an error in it names that path.
+    /// </summary>
+    public static GameContent LoadWithLevels(IReadOnlyList<ContentFile> levels)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        var files = new List<ContentFile>();
+        foreach (var file in EmbeddedFiles())
+        {
+            if (file.Folder != LevelsFolder)
+            {
+                files.Add(file);
+            }
+        }
+
+        var origins = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var level in levels)
+        {
+            var asLevel = LevelsFolder + "/" + System.IO.Path.GetFileName(level.Path);
+            if (!origins.TryAdd(asLevel, level.Path))
+            {
+                throw new ContentException(level.Path, "$", $"a file name of its own, but '{origins[asLevel]}' has the same name");
+            }
+
+            files.Add(new ContentFile(asLevel, level.Text));
+        }
+
+        GameContent content;
+        try
+        {
+            content = Load(files);
+        }
+        catch (ContentException error) when (origins.TryGetValue(error.FileName, out var origin))
+        {
+            throw new ContentException(origin, error.JsonPath, error.Problem, error);
+        }
+
+        for (var i = 0; i < content.levelFiles.Count; i++)
+        {
+            var level = content.levelFiles[i];
+            content.levelFiles[i] = level with { Path = origins[level.Path] };
+        }
+
+        return content;
+    }
+
+    /// <summary>
     /// Loads every file: materials first, then templates in the order their references need, then levels in name
     /// order. A broken file throws <see cref="ContentException"/> naming the file, the JSON path and what was expected.
     /// </summary>

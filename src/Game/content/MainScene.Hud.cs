@@ -1,4 +1,4 @@
-/// <summary>The screen overlay of the main scene: joystick, level label, restart button and the win confetti.</summary>
+/// <summary>The screen overlay of the main scene: joystick, level label, restart button, the win confetti and the save notice.</summary>
 internal static partial class MainScene
 {
     private static readonly Color HudInk = Color.FromHex("#ffffff");
@@ -7,6 +7,7 @@ internal static partial class MainScene
     private static readonly Color JoystickKnob = new(1, 1, 1, 0.9f);
     private static readonly Color ButtonFace = Color.FromHex("#ffb62e");
     private static readonly Color PanelTint = new(0, 0, 0, 0.35f);
+    private static readonly Color NoticeTint = new(0.11f, 0.12f, 0.23f, 0.8f);
 
     private static partial UIManager BuildHud()
     {
@@ -51,6 +52,7 @@ internal static partial class MainScene
         Label("Caption", button.Transform, Vector2.Zero, 48, HudInk, "PLAY");
 
         ParticleSystem confetti = Confetti(root.Transform);
+        SaveNotice(root);
 
         UIManager ui = root.AddComponent<UIManager>();
         ui._joystick = joystick;
@@ -65,6 +67,19 @@ internal static partial class MainScene
         ui._levelTextCanvasGroup = labelGroup;
         ui._confetti = confetti;
         return ui;
+    }
+
+    // A small line at the foot of the screen, off until a save fails.
+    private static void SaveNotice(GameObject hud)
+    {
+        RectTransform panel = Rect("SaveNotice", hud.Transform, new Vector2(0.5f, 0.05f), Vector2.Zero, new Vector2(440, 46));
+        Image back = panel.GameObject.AddComponent<Image>();
+        back.Shape = ImageShape.RoundedRect;
+        back.Color = NoticeTint;
+        Label("Text", panel.Transform, Vector2.Zero, 24, HudInk, "PROGRESS CANNOT BE SAVED");
+        panel.GameObject.SetActive(false);
+        SaveNotice notice = hud.AddComponent<SaveNotice>();
+        notice._notice = panel.GameObject;
     }
 
     // A fountain of three colours rising from the bottom of the view: it rides on the camera, so it shows

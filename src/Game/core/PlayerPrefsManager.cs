@@ -3,6 +3,9 @@ using Misc;
 /// <summary>Keeps the reached level number and mirrors every change of it into the settings store.</summary>
 public sealed class PlayerPrefsManager : Singleton<PlayerPrefsManager>
 {
+    /// <summary>The highest level number kept: one more still shows and reports as a positive number.</summary>
+    public const int MaxLevel = int.MaxValue - 1;
+
     private const string LevelKey = "lvl";
 
     private int _currentLevel;
@@ -21,8 +24,22 @@ public sealed class PlayerPrefsManager : Singleton<PlayerPrefsManager>
         }
     }
 
-    /// <summary>Reads the stored number (0 when absent) and writes it straight back through the setter.</summary>
-    public void LoadAll() => CurrentSavedLevel = Settings.GetInt(LevelKey, 0);
+    /// <summary>
+    /// Reads the stored number (0 when absent) and writes it straight back through the setter. A number outside
+    /// 0 to <see cref="MaxLevel"/> is corrupt: the file is kept aside and the game starts at 0.
+    /// </summary>
+    public void LoadAll()
+    {
+        var settings = Settings;
+        var saved = settings.GetInt(LevelKey, 0);
+        if (saved < 0 || saved > MaxLevel)
+        {
+            settings.KeepAside($"\"{LevelKey}\" = {saved.ToString(System.Globalization.CultureInfo.InvariantCulture)}, a level number outside 0 to {MaxLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)}; starting at level 0");
+            saved = 0;
+        }
+
+        CurrentSavedLevel = saved;
+    }
 
     public void SaveLevel() => Settings.SetInt(LevelKey, _currentLevel);
 

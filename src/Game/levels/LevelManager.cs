@@ -113,7 +113,12 @@ public sealed partial class LevelManager : Singleton<LevelManager>
 
     public void NextLevel()
     {
-        currentLevel += 1;
+        // At the top the number stays: one more would wrap to a negative level.
+        if (currentLevel < PlayerPrefsManager.MaxLevel)
+        {
+            currentLevel += 1;
+        }
+
         onChange?.Invoke(currentLevel);
         PlayerPrefsManager.getInstance.CurrentSavedLevel = currentLevel;
     }

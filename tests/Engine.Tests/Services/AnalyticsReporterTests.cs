@@ -85,4 +85,68 @@ public class AnalyticsReporterTests
         string path = Path.Combine(world.World.DataDirectory!, JsonLinesAnalyticsReporter.FileName);
         Assert.Equal("{\"event\":\"level_start\",\"params\":{\"level\":0}}", File.ReadAllText(path).TrimEnd());
     }
+
+    [Theory]
+    [InlineData(0L)]
+    [InlineData(10L)]
+    [InlineData(50L)]
+    public void An_append_on_a_full_disk_leaves_only_whole_lines_and_the_events_wait(long freeBytes)
+    {
+        using var folder = new TempFolder();
+        var disk = new FaultyDisk();
+        var log = new LogBook(false);
+        var reporter = new JsonLinesAnalyticsReporter(folder.Path, log, disk);
+        reporter.Report("a", Array.Empty<KeyValuePair<string, object>>());
+        reporter.Flush();
+        disk.FreeBytes = freeBytes;
+
+        reporter.Report("level_finish", new[] { P("level", 1), P("result", "win") });
+        reporter.Report("level_start", new[] { P("level", 2) });
+        reporter.Flush();
+
+        Assert.Equal(new[] { "{\"event\":\"a\",\"params\":{}}" }, File.ReadAllLines(reporter.FilePath));
+        Assert.EndsWith("\n", File.ReadAllText(reporter.FilePath), StringComparison.Ordinal);
+        Assert.Equal(2, reporter.PendingCount);
+        Assert.Contains(reporter.FilePath, Assert.Single(log.Lines));
+
+        disk.FreeBytes = long.MaxValue;
+        reporter.Flush();
+        Assert.Equal(3, File.ReadAllLines(reporter.FilePath).Length);
+    }
+
+    [Theory]
+    [InlineData("{\"event\":\"a\",\"params\":{}}\n{\"event\":\"lev", 1)]
+    [InlineData("{\"event\":\"lev", 0)]
+    public void A_torn_last_line_from_an_earlier_run_is_cut_back_with_one_log_line(string onDisk, int wholeLines)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(JsonLinesAnalyticsReporter.FileName), onDisk);
+        var log = new LogBook(false);
+        var reporter = new JsonLinesAnalyticsReporter(folder.Path, log);
+
+        reporter.Report("b", Array.Empty<KeyValuePair<string, object>>());
+        reporter.Flush();
+        reporter.Report("c", Array.Empty<KeyValuePair<string, object>>());
+        reporter.Flush();
+
+        var lines = File.ReadAllLines(reporter.FilePath);
+        Assert.Equal(wholeLines + 2, lines.Length);
+        foreach (var line in lines)
+            System.Text.Json.JsonDocument.Parse(line).Dispose();
+        Assert.Contains("torn", Assert.Single(log.Lines));
+    }
+
+    [Fact]
+    public void A_torn_line_longer_than_one_read_is_cut_back_whole()
+    {
+        using var folder = new TempFolder();
+        string whole = "{\"event\":\"a\",\"params\":{}}\n";
+        File.WriteAllText(folder.File(JsonLinesAnalyticsReporter.FileName), whole + "{\"event\":\"" + new string('x', 10_000));
+        var reporter = new JsonLinesAnalyticsReporter(folder.Path, new LogBook(false));
+
+        reporter.Report("b", Array.Empty<KeyValuePair<string, object>>());
+        reporter.Flush();
+
+        Assert.Equal(whole + "{\"event\":\"b\",\"params\":{}}\n", File.ReadAllText(reporter.FilePath));
+    }
 }

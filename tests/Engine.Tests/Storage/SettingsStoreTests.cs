@@ -78,8 +78,84 @@ public class SettingsStoreTests
         var line = Assert.Single(log.Lines);
         Assert.Contains(folder.File(SettingsStore.FileName), line);
         Assert.Contains(problem, line);
-        Assert.Equal(content, File.ReadAllText(folder.File(SettingsStore.CorruptFileName)));
+        Assert.Equal(content, File.ReadAllText(folder.File(SettingsStore.CorruptFilePrefix + "1")));
         Assert.Equal(5, Open(folder.Path, out _).GetInt("lvl"));
+    }
+
+    [Fact]
+    public void Each_corrupt_file_is_kept_aside_and_only_the_newest_few_stay()
+    {
+        using var folder = new TempFolder();
+        int corruptions = SettingsStore.MaxCorruptCopies + 3;
+        for (int i = 1; i <= corruptions; i++)
+        {
+            File.WriteAllText(folder.File(SettingsStore.FileName), $"broken {i}");
+            Open(folder.Path, out _).SetInt("lvl", i);
+        }
+
+        var kept = Directory.GetFiles(folder.Path, SettingsStore.CorruptFilePrefix + "*").Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        var newest = Enumerable.Range(corruptions - SettingsStore.MaxCorruptCopies + 1, SettingsStore.MaxCorruptCopies)
+            .Select(i => SettingsStore.CorruptFilePrefix + i).Order(StringComparer.Ordinal);
+        Assert.Equal(newest, kept);
+        Assert.Equal($"broken {corruptions}", File.ReadAllText(folder.File(SettingsStore.CorruptFilePrefix + corruptions)));
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_a_killed_save_are_cleared_on_first_use()
+    {
+        using var folder = new TempFolder();
+        Open(folder.Path, out _).SetInt("lvl", 3);
+        File.WriteAllText(folder.File(SettingsStore.FileName + ".abc12345.xyz.tmp"), "{\"ints\": {");
+        File.WriteAllText(folder.File(SettingsStore.FileName + ".q.tmp"), "");
+        File.WriteAllText(folder.File("other.tmp"), "not ours");
+
+        var store = Open(folder.Path, out var log);
+
+        Assert.Equal(3, store.GetInt("lvl"));
+        Assert.Equal(new[] { "other.tmp", SettingsStore.FileName }, Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_value_kept_aside_leaves_a_copy_of_the_file_and_one_log_line()
+    {
+        using var folder = new TempFolder();
+        Open(folder.Path, out _).SetInt("lvl", -5);
+        string before = File.ReadAllText(folder.File(SettingsStore.FileName));
+        var store = Open(folder.Path, out var log);
+
+        store.KeepAside("\"lvl\" = -5");
+        store.SetInt("lvl", 0);
+
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("\"lvl\" = -5", line);
+        Assert.Contains(SettingsStore.CorruptFilePrefix + "1", line);
+        Assert.Equal(before, File.ReadAllText(folder.File(SettingsStore.CorruptFilePrefix + "1")));
+        Assert.Equal(0, Open(folder.Path, out _).GetInt("lvl"));
+    }
+
+    [Theory]
+    [InlineData(0L, false)]
+    [InlineData(20L, false)]
+    [InlineData(long.MaxValue, true)]
+    public void A_full_or_read_only_disk_keeps_the_old_file_whole_and_counts_the_failed_save(long freeBytes, bool readOnly)
+    {
+        using var folder = new TempFolder();
+        Open(folder.Path, out _).SetInt("lvl", 7);
+        var disk = new FaultyDisk();
+        var store = new SettingsStore(folder.Path, new LogBook(false), disk);
+        Assert.Equal(7, store.GetInt("lvl"));
+        disk.FreeBytes = freeBytes;
+        disk.ReadOnly = readOnly;
+
+        store.SetInt("lvl", 8);
+        bool saved = store.Save();
+
+        Assert.False(saved);
+        Assert.Equal(2, store.FailedSaves);
+        Assert.Equal(8, store.GetInt("lvl"));
+        Assert.Equal(7, Open(folder.Path, out _).GetInt("lvl"));
+        Assert.Equal(new[] { SettingsStore.FileName }, Directory.GetFiles(folder.Path).Select(Path.GetFileName));
     }
 
     [Fact]

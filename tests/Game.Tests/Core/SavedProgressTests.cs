@@ -33,11 +33,51 @@ public sealed class SavedProgressTests
             Assert.Equal(0, game.Levels.GetCurrentLevelIndex);
             Assert.Equal(0, game.SavedLevelOnDisk());
             Assert.Empty(game.Errors);
-            Assert.True(File.Exists(Path.Combine(folder, SettingsStore.CorruptFileName)));
+            Assert.True(File.Exists(Path.Combine(folder, SettingsStore.CorruptFilePrefix + "1")));
         }
         finally
         {
             GameHarness.DeleteDataDirectory(folder);
+        }
+    }
+
+    [Theory]
+    [InlineData(-5)]
+    [InlineData(-13)]
+    [InlineData(int.MinValue)]
+    [InlineData(2147483647)]
+    public void A_saved_number_outside_the_level_range_is_corrupt_and_play_starts_at_the_first_level(int saved)
+    {
+        using var game = new GameHarness(savedLevel: saved, levels: LevelFixtures.Empty(3));
+        game.StepUntilPlayable();
+
+        var text = saved.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(0, game.Levels.GetCurrentLevelIndex);
+        Assert.Equal(0, game.SavedLevelOnDisk());
+        Assert.Equal("LEVEL 1", game.Ui._levelText.Value);
+        Assert.Equal(1, game.Analytics.Named("level_start")[0]["level_number"]);
+        Assert.Equal(1, game.Analytics.Named("level_start")[0]["level_loop"]);
+        Assert.Single(game.Log, l => l.Contains(text, StringComparison.Ordinal));
+        var kept = Path.Combine(game.DataDirectory, SettingsStore.CorruptFilePrefix + "1");
+        Assert.Contains(text, File.ReadAllText(kept), StringComparison.Ordinal);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_win_at_the_highest_level_number_never_wraps()
+    {
+        using var game = new GameHarness(savedLevel: PlayerPrefsManager.MaxLevel, levels: LevelFixtures.Empty(3));
+        game.StepUntilPlayable();
+        game.ReachExit();
+        Assert.True(game.StepUntil(() => game.Levels.IsWin, 5f));
+
+        Assert.Equal(PlayerPrefsManager.MaxLevel, game.Levels.GetCurrentLevelIndex);
+        Assert.Equal(PlayerPrefsManager.MaxLevel, game.SavedLevelOnDisk());
+        Assert.Equal("LEVEL 2147483647", game.Ui._levelText.Value);
+        foreach (var e in game.Analytics.Events)
+        {
+            Assert.True((int)e["level_number"] > 0, e.Name);
+            Assert.True((int)e["level_loop"] > 0, e.Name);
         }
     }
 

@@ -5,12 +5,15 @@ namespace Slowfire.Game.Tests.Harness;
 /// <summary>
 /// The test assembly's entry point. Run as <c>dotnet Slowfire.Game.Tests.dll win-and-wait &lt;data folder&gt;</c> it
 /// plays the first level to a win in that folder, prints "won &lt;saved level&gt;" and waits to be killed, so a
-/// test can show that a win survives a process that never gets to quit. Run as <c>seeded-run &lt;seed&gt; &lt;level&gt;
-/// &lt;seconds&gt; &lt;hash shift&gt;</c> it plays one seeded run and prints its checksums, so a test can compare fresh processes.
+/// test can show that a win survives a process that never gets to quit. With <c>save-loop &lt;data folder&gt;</c> it
+/// saves the level number 1, 2, 3, ... as fast as it can, printing each number once it is saved, until it is killed.
+/// Run as <c>seeded-run &lt;seed&gt; &lt;level&gt; &lt;seconds&gt; &lt;hash shift&gt;</c> it plays one seeded run and prints
+/// its checksums, so a test can compare fresh processes.
 /// </summary>
 public static class SaveProbeProgram
 {
     public const string WinAndWait = "win-and-wait";
+    public const string SaveLoop = "save-loop";
 
     private const int MaxFrames = 60 * 30;
 
@@ -28,10 +31,15 @@ public static class SaveProbeProgram
             return 0;
         }
 
-        if (args.Length != 2 || args[0] != WinAndWait)
+        if (args.Length != 2 || args[0] is not (WinAndWait or SaveLoop))
         {
-            Console.Error.WriteLine($"usage: {WinAndWait} <data folder> | {Replays.SeededRun.Command} <seed> <level> <seconds> <hash shift>");
+            Console.Error.WriteLine($"usage: {WinAndWait}|{SaveLoop} <data folder> | {Replays.SeededRun.Command} <seed> <level> <seconds> <hash shift>");
             return 2;
+        }
+
+        if (args[0] == SaveLoop)
+        {
+            return SaveUntilKilled(args[1]);
         }
 
         var world = new World(new WorldOptions { DataDirectory = args[1], LogToConsole = false, Pointer = new ScriptedPointer() });
@@ -63,6 +71,22 @@ public static class SaveProbeProgram
     }
 
     private static int Number(string text) => int.Parse(text, CultureInfo.InvariantCulture);
+
+    private static int SaveUntilKilled(string folder)
+    {
+        var store = new World(new WorldOptions { DataDirectory = folder, LogToConsole = false }).Settings;
+        for (var n = 1; ; n++)
+        {
+            store.SetInt("lvl", n);
+            if (store.FailedSaves > 0)
+            {
+                return 1;
+            }
+
+            Console.Out.WriteLine(n.ToString(CultureInfo.InvariantCulture));
+            Console.Out.Flush();
+        }
+    }
 
     private static bool StepUntil(World world, Func<bool> condition)
     {

@@ -10,7 +10,6 @@ public sealed class LevelSequenceTests
     [InlineData(10, 1, 0, 0)]
     [InlineData(12, 1, 2, 1)]
     [InlineData(27, 2, 7, 2)]
-    [InlineData(-13, -1, 3, 0)]
     public void Level_numbers_map_onto_ten_templates(int level, int loop, int template, int loopAnalitics)
     {
         using var game = new GameHarness(savedLevel: level, levels: LevelFixtures.Empty(10));
