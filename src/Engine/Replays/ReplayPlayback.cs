@@ -109,10 +109,12 @@ public sealed class ReplayPlayback
         }
     }
 
-    // Recorded and re-run reports of the frame just played, in order; the first mismatch is kept.
+    // Recorded and re-run reports of the frame just played, in order; the first mismatch is kept. Where the file
+    // is cut off, the reports after the cut were never written and are not missed.
     private void Compare()
     {
-        int count = Math.Max(recorded.Count, outputs.Records.Count);
+        bool cut = reader.Truncated && ahead.Count == 0;
+        int count = cut ? recorded.Count : Math.Max(recorded.Count, outputs.Records.Count);
         for (int i = 0; i < count && Difference is null; i++)
         {
             ReplayRecord? was = i < recorded.Count ? recorded[i] : null;
