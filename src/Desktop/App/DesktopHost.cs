@@ -165,6 +165,11 @@ internal sealed class DesktopHost : IDisposable
         renderer.Draw(Frame, BlurFromCameraMotion(), slowLook.Flash);
     }
 
+    /// <summary>Draws the frame last read again, as it is.</summary>
+    public void Redraw() => renderer.Draw(Frame, BlurFromCameraMotion(), slowLook.Flash);
+
+    public MeshLibrary Meshes => meshes;
+
     /// <summary>Saves what the window shows now as a PNG (full path kept).</summary>
     public void SaveScreenshot(string path)
     {
