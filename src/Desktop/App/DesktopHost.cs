@@ -116,6 +116,13 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Plays until the window closes or Esc is pressed.</summary>
     public void Run()
     {
+        if (!RunFrame(GetFrameTime()))
+            return;
+        if (StartupProbe.ReportAndQuit())
+        {
+            Close();
+            return;
+        }
         while (RunFrame(GetFrameTime()))
         {
         }
