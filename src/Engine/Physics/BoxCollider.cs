@@ -12,9 +12,8 @@ public sealed class BoxCollider : Collider
         get => size;
         set
         {
-            RequirePositive(value.X, nameof(value));
-            RequirePositive(value.Y, nameof(value));
-            RequirePositive(value.Z, nameof(value));
+            if (!AcceptSize(value.X, "BoxCollider.Size.x") || !AcceptSize(value.Y, "BoxCollider.Size.y")
+                || !AcceptSize(value.Z, "BoxCollider.Size.z")) return;
             size = value;
             MarkSizeChanged();
         }
@@ -24,5 +23,5 @@ public sealed class BoxCollider : Collider
 
     internal override void ResizeCore(RigidBodyShape core, Vector3 scale) => ((BoxShape)core).Size = Extents(scale).ToJitter();
 
-    private Vector3 Extents(Vector3 scale) => Vector3.Max(size * scale, new Vector3(MinSize));
+    private Vector3 Extents(Vector3 scale) => Vector3.Clamp(size * scale, new Vector3(MinSize), new Vector3(MaxSize));
 }

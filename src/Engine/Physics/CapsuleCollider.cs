@@ -15,13 +15,13 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => radius;
-        set => SetSize(ref radius, value);
+        set => SetSize(ref radius, value, "CapsuleCollider.Radius");
     }
 
     public float Height
     {
         get => height;
-        set => SetSize(ref height, value);
+        set => SetSize(ref height, value, "CapsuleCollider.Height");
     }
 
     public int Direction
@@ -70,6 +70,6 @@ public sealed class CapsuleCollider : Collider
         };
         r = SafeSize(radius * across);
         // A capsule shorter than its two caps is a sphere.
-        length = MathF.Max(height * along - 2f * r, 0f);
+        length = Math.Clamp(height * along - 2f * r, 0f, MaxSize);
     }
 }

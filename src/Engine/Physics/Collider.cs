@@ -9,6 +9,7 @@ namespace Slowfire.Engine;
 public abstract class Collider : Behaviour
 {
     internal const float MinSize = 1e-4f;
+    internal const float MaxSize = 1e6f;
 
     private bool isTrigger;
     private Vector3 center;
@@ -52,7 +53,11 @@ public abstract class Collider : Behaviour
         set
         {
             if (center == value) return;
-            RequireFinite(value, nameof(value));
+            if (!Finite.Is(value))
+            {
+                ValueGuard.Refuse(this, "Collider.Center", value.ToString());
+                return;
+            }
             center = value;
             Requeue();
         }
@@ -129,24 +134,26 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Checks and stores a size the shape is built from, then resizes the shape at the next step.</summary>
-    private protected void SetSize(ref float size, float value)
+    private protected void SetSize(ref float size, float value, string member)
     {
-        RequirePositive(value, nameof(value));
+        if (!AcceptSize(value, member)) return;
         size = value;
         MarkSizeChanged();
     }
 
-    private protected static float SafeSize(float value) => MathF.Max(value, MinSize);
+    /// <summary>Jitter's tree refuses shapes whose bounds are far larger than any level; sizes stop short of that.</summary>
+    private protected static float SafeSize(float value) => Math.Clamp(value, MinSize, MaxSize);
 
-    private protected static void RequirePositive(float value, string name)
+    /// <summary>
+    /// A size is finite and greater than 0. A template being built throws; in a running world the size is
+    /// refused and logged and the old one kept.
+    /// </summary>
+    private protected bool AcceptSize(float value, string member)
     {
-        if (!(value > 0f) || float.IsInfinity(value))
-            throw new ArgumentOutOfRangeException(name, value, "Expected a finite size greater than 0.");
-    }
-
-    private static void RequireFinite(Vector3 value, string name)
-    {
-        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
-            throw new ArgumentOutOfRangeException(name, value, "Expected finite coordinates.");
+        if (value > 0f && !float.IsInfinity(value)) return true;
+        if (GameObject.World is null)
+            throw new ArgumentOutOfRangeException(nameof(value), value, "Expected a finite size greater than 0.");
+        ValueGuard.Refuse(this, member, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return false;
     }
 }

@@ -29,6 +29,7 @@ public sealed class PhysicsWorld
         ArgumentNullException.ThrowIfNull(world);
         this.world = world;
         jitter.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
+        jitter.NarrowPhaseFilter = new ContactNormalSnap();
         roster = new SimulationRoster(this, jitter);
         contacts = new ContactTracker(roster.Colliders);
         triggerTracker = new TriggerTracker(roster.Colliders);
@@ -56,15 +57,31 @@ public sealed class PhysicsWorld
     {
         if (!(dt > 0f) || float.IsInfinity(dt))
             throw new ArgumentOutOfRangeException(nameof(dt), dt, "A physics step lasts a finite time greater than 0.");
-        if (dt != StepSeconds) ChangeStepLength(dt);
-        roster.ApplyQueued();
-        sync.Push(roster.Bodies);
-        // Jitter's worker pool is one per process and many worlds step at once (tests); it gains little here anyway.
-        jitter.Step(dt, multiThread: false);
-        sync.Pull(roster.Bodies);
-        contacts.Gather(roster.Bodies);
-        contacts.EndStep();
-        triggerTracker.Update(roster.Triggers, jitter.DynamicTree);
+        // A step that fails is reported and the game goes on: what the step left is still taken back, and a
+        // body it left with non-finite numbers is put back where it was.
+        try
+        {
+            if (dt != StepSeconds) ChangeStepLength(dt);
+            roster.ApplyQueued();
+            sync.Push(roster.Bodies);
+            // Jitter's worker pool is one per process and many worlds step at once (tests); it gains little here anyway.
+            jitter.Step(dt, multiThread: false);
+        }
+        catch (Exception e)
+        {
+            world.ReportUnhandled(e);
+        }
+        try
+        {
+            sync.Pull(roster.Bodies);
+            contacts.Gather(roster.Bodies);
+            contacts.EndStep();
+            triggerTracker.Update(roster.Triggers, jitter.DynamicTree);
+        }
+        catch (Exception e)
+        {
+            world.ReportUnhandled(e);
+        }
     }
 
     /// <summary>
@@ -73,9 +90,21 @@ public sealed class PhysicsWorld
     /// </summary>
     internal void SyncTransforms()
     {
-        roster.ApplyQueued();
-        sync.Push(roster.Bodies);
+        try
+        {
+            roster.ApplyQueued();
+            sync.Push(roster.Bodies);
+        }
+        catch (Exception e)
+        {
+            world.ReportUnhandled(e);
+        }
     }
+
+    /// <summary>Reports a body that a step left with non-finite numbers and that was put back.</summary>
+    internal void ReportPutBack(SimBody body) =>
+        world.ReportRefused($"the physics step's non-finite pose or velocity on {ScenePath.Of(body.Transform.GameObject)}: "
+            + "put back where it was, at rest");
 
     /// <summary>Calls OnCollisionEnter, OnTriggerEnter and OnTriggerExit for what the steps since the last call found.</summary>
     internal void DispatchCallbacks()

@@ -31,7 +31,11 @@ public sealed class Rigidbody : Behaviour
         get => Sim is { } s ? s.Body.Velocity.ToNumerics() : velocity;
         set
         {
-            RequireFinite(value, nameof(value));
+            if (!Finite.Is(value))
+            {
+                ValueGuard.Refuse(this, "Rigidbody.Velocity", value.ToString());
+                return;
+            }
             if (isKinematic) return;
             velocity = value;
             if (Sim is { } s) SetMotion(s.Body, value, s.Body.AngularVelocity.ToNumerics());
@@ -44,7 +48,11 @@ public sealed class Rigidbody : Behaviour
         get => Sim is { } s ? s.Body.AngularVelocity.ToNumerics() : angularVelocity;
         set
         {
-            RequireFinite(value, nameof(value));
+            if (!Finite.Is(value))
+            {
+                ValueGuard.Refuse(this, "Rigidbody.AngularVelocity", value.ToString());
+                return;
+            }
             if (isKinematic) return;
             angularVelocity = value;
             if (Sim is { } s) SetMotion(s.Body, s.Body.Velocity.ToNumerics(), value);
@@ -183,11 +191,5 @@ public sealed class Rigidbody : Behaviour
             throw new ArgumentOutOfRangeException(nameof(value), value, "Drag is a finite number of 0 or more.");
         damping = value;
         ApplyDamping();
-    }
-
-    private static void RequireFinite(Vector3 value, string name)
-    {
-        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
-            throw new ArgumentOutOfRangeException(name, value, "Expected finite components.");
     }
 }

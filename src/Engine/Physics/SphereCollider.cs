@@ -10,7 +10,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set => SetSize(ref radius, value);
+        set => SetSize(ref radius, value, "SphereCollider.Radius");
     }
 
     internal override RigidBodyShape CreateCore(Vector3 scale) => new SphereShape(ScaledRadius(scale));

@@ -1,3 +1,6 @@
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace Slowfire.Engine;
 
 /// <summary>
@@ -80,6 +83,23 @@ internal sealed class TransformSync
         body.RefreshExtent();
     }
 
+    private static bool HasFiniteMotion(RigidBody body) =>
+        IsFinite(body.Position) && IsFinite(body.Velocity) && IsFinite(body.AngularVelocity)
+        && float.IsFinite(body.Orientation.X) && float.IsFinite(body.Orientation.Y)
+        && float.IsFinite(body.Orientation.Z) && float.IsFinite(body.Orientation.W);
+
+    private static bool IsFinite(JVector v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>Returns a body to the pose last exchanged with its transform, at rest; its contacts start afresh.</summary>
+    private void PutBack(SimBody body)
+    {
+        body.Body.Position = body.Position.ToJitter();
+        body.Body.Orientation = body.Rotation.ToJitter();
+        body.Body.Velocity = JVector.Zero;
+        body.Body.AngularVelocity = JVector.Zero;
+        owner.ReportPutBack(body);
+    }
+
     /// <summary>Gives the transforms of awake moving bodies the poses Jitter computed.</summary>
     public void Pull(List<SimBody> bodies)
     {
@@ -87,6 +107,11 @@ internal sealed class TransformSync
         {
             var body = bodies[i];
             if (!body.IsDynamic || !body.Body.IsActive) continue;
+            if (!HasFiniteMotion(body.Body))
+            {
+                PutBack(body);
+                continue;
+            }
             var t = body.Transform;
             t.Position = body.Body.Position.ToNumerics();
             t.Rotation = body.Body.Orientation.ToNumerics();

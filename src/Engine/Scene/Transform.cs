@@ -29,48 +29,60 @@ public sealed class Transform : Component
         return null;
     }
 
+    // Every setter refuses a value that is not finite (see ValueGuard): the old value stays.
+
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set => SetLocalPosition(value, nameof(LocalPosition), value);
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set => SetLocalRotation(value, nameof(LocalRotation), value);
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            if (Finite.Is(value)) localScale = value;
+            else ValueGuard.Refuse(this, "Transform.LocalScale", value.ToString());
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => Rotations.ToEuler(localRotation);
-        set => localRotation = Rotations.Euler(value);
+        set
+        {
+            if (Finite.Is(value)) localRotation = Rotations.Euler(value);
+            else ValueGuard.Refuse(this, "Transform.LocalEulerAngles", value.ToString());
+        }
     }
 
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => SetLocalPosition(Parent is null ? value : Parent.InverseTransformPoint(value), nameof(Position), value);
     }
 
     public Quaternion Rotation
     {
         get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
-        set => localRotation = Parent is null
-            ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+        set => SetLocalRotation(Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value, nameof(Rotation), value);
     }
 
     public Vector3 EulerAngles
     {
         get => Rotations.ToEuler(Rotation);
-        set => Rotation = Rotations.Euler(value);
+        set
+        {
+            if (Finite.Is(value)) Rotation = Rotations.Euler(value);
+            else ValueGuard.Refuse(this, "Transform.EulerAngles", value.ToString());
+        }
     }
 
     /// <summary>World scale, ignoring the shear that rotated non-uniform parents would add.</summary>
@@ -133,6 +145,18 @@ public sealed class Transform : Component
     {
         ArgumentNullException.ThrowIfNull(target);
         LookAt(target.Position);
+    }
+
+    private void SetLocalPosition(Vector3 local, string member, Vector3 given)
+    {
+        if (Finite.Is(local)) localPosition = local;
+        else ValueGuard.Refuse(this, "Transform." + member, given.ToString());
+    }
+
+    private void SetLocalRotation(Quaternion local, string member, Quaternion given)
+    {
+        if (Finite.IsRotation(local)) localRotation = Quaternion.Normalize(local);
+        else ValueGuard.Refuse(this, "Transform." + member, given.ToString());
     }
 
     /// <summary>Rotates by Euler angles in degrees about the local axes.</summary>

@@ -139,6 +139,5 @@ public sealed class RigidbodyTests
         var body = PhysicsScene.Ball("ball", Vector3.Zero, 0.5f);
         Assert.Equal("value", Assert.Throws<ArgumentOutOfRangeException>(() => body.Mass = 0f).ParamName);
         Assert.Equal("value", Assert.Throws<ArgumentOutOfRangeException>(() => body.Drag = -1f).ParamName);
-        Assert.Equal("value", Assert.Throws<ArgumentOutOfRangeException>(() => body.Velocity = new Vector3(float.NaN, 0f, 0f)).ParamName);
     }
 }
