@@ -4,7 +4,8 @@ using System.Text.Json;
 /// <summary>
 /// The game's content: materials, object templates and level templates, loaded once from the JSON files embedded
 /// under content/ and shared read-only by every world. Files are found by folder, so adding one needs no code:
-/// levels/*.json in name order are the level list, templates/*.json object templates, materials/*.json materials.
+/// levels/*.json in name order are the level list, templates/*.json object templates, materials/*.json materials,
+/// clips/*.json animation clips and animators/*.json the animator controllers that play them.
 /// Any other folder (colour schemes, ...) is kept as text for the code that reads it.
 /// </summary>
 public sealed partial class GameContent
@@ -97,6 +98,54 @@ public sealed partial class GameContent
     }
 
     /// <summary>
+    /// The shipped materials and templates with <paramref name="levels"/> in place of the shipped levels, played in
+    /// file name order. Each level's <see cref="ContentFile.Path"/> is where it came from (a path on disk); it loads
+    /// through the same checks as a shipped level, and an error in it names that path.
+    /// </summary>
+    public static GameContent LoadWithLevels(IReadOnlyList<ContentFile> levels)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        var files = new List<ContentFile>();
+        foreach (var file in EmbeddedFiles())
+        {
+            if (file.Folder != LevelsFolder)
+            {
+                files.Add(file);
+            }
+        }
+
+        var origins = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var level in levels)
+        {
+            var asLevel = LevelsFolder + "/" + System.IO.Path.GetFileName(level.Path);
+            if (!origins.TryAdd(asLevel, level.Path))
+            {
+                throw new ContentException(level.Path, "$", $"a file name of its own, but '{origins[asLevel]}' has the same name");
+            }
+
+            files.Add(new ContentFile(asLevel, level.Text));
+        }
+
+        GameContent content;
+        try
+        {
+            content = Load(files);
+        }
+        catch (ContentException error) when (origins.TryGetValue(error.FileName, out var origin))
+        {
+            throw new ContentException(origin, error.JsonPath, error.Problem, error);
+        }
+
+        for (var i = 0; i < content.levelFiles.Count; i++)
+        {
+            var level = content.levelFiles[i];
+            content.levelFiles[i] = level with { Path = origins[level.Path] };
+        }
+
+        return content;
+    }
+
+    /// <summary>
     /// Loads every file: materials first, then templates in the order their references need, then levels in name
     /// order. A broken file throws <see cref="ContentException"/> naming the file, the JSON path and what was expected.
     /// </summary>
@@ -112,9 +161,7 @@ public sealed partial class GameContent
             content.Registry.AddAsset(file.AssetName, MaterialFile.Read(file));
         }
 
-        // Assets built in code (animator controllers, ...) before any template can name them.
-        AddCharacterAssets(content.Registry);
-        AddFunEventAssets(content.Registry);
+        content.LoadAnimators();
 
         var templates = content.Files(TemplatesFolder);
         var levels = content.Files(LevelsFolder);
@@ -225,10 +272,4 @@ public sealed partial class GameContent
                 break;
         }
     }
-
-    /// <summary>The characters' code-built assets (animator controllers).</summary>
-    static partial void AddCharacterAssets(ContentRegistry registry);
-
-    /// <summary>The fun-event props' code-built assets.</summary>
-    static partial void AddFunEventAssets(ContentRegistry registry);
 }

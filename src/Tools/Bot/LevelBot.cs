@@ -46,6 +46,9 @@ internal sealed class LevelBot
     /// <summary>The last planned path, in world points from the hero to the pad.</summary>
     public IReadOnlyList<Vector3> CurrentPath => path;
 
+    /// <summary>Called after every frame the bot steps (a checker notes what happened in it).</summary>
+    public Action? AfterFrame { get; init; }
+
     /// <summary>Frames stepped by this bot so far.</summary>
     public int FramesStepped { get; private set; }
 
@@ -191,6 +194,7 @@ internal sealed class LevelBot
     {
         world.Step(Dt);
         FramesStepped++;
+        AfterFrame?.Invoke();
     }
 
     internal static Unfreeze GateOf(Level level) =>
@@ -207,9 +211,9 @@ internal sealed class LevelBot
 
     private static Vector2 Xz(Vector3 v) => new(v.X, v.Z);
 
-    private static Vector2 Anchor() => new(Screen.Width * 0.5f, Screen.Height * 0.5f);
+    internal static Vector2 Anchor() => new(Screen.Width * 0.5f, Screen.Height * 0.5f);
 
-    private static float BodyRadius(Character hero)
+    internal static float BodyRadius(Character hero)
     {
         CapsuleCollider? capsule = hero.GameObject.GetComponent<CapsuleCollider>();
         if (capsule is null)
@@ -221,13 +225,13 @@ internal sealed class LevelBot
         return capsule.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
     }
 
-    private static Vector3 GateCenter(Unfreeze gate)
+    internal static Vector3 GateCenter(Unfreeze gate)
     {
         Collider? trigger = TriggerOf(gate.GameObject);
         return trigger is null ? gate.Transform.Position : Center(trigger);
     }
 
-    private static Collider? TriggerOf(GameObject owner)
+    internal static Collider? TriggerOf(GameObject owner)
     {
         foreach (Collider collider in owner.GetComponentsInChildren<Collider>(true))
         {
@@ -256,7 +260,7 @@ internal sealed class LevelBot
     }
 
     // Well inside the pad, so a stop right after entering keeps the hero on it.
-    private static bool InsidePad(Unfreeze gate, Vector3 position)
+    internal static bool InsidePad(Unfreeze gate, Vector3 position)
     {
         Collider? trigger = TriggerOf(gate.GameObject);
         return trigger is null
@@ -435,7 +439,7 @@ internal sealed class LevelBot
     }
 
     // The hero turns to (camera yaw - screen angle): invert that for the wanted world heading.
-    private static Vector2 DragPointToward(Vector3 worldDelta)
+    internal static Vector2 DragPointToward(Vector3 worldDelta)
     {
         Vector2 anchor = Anchor();
         if (worldDelta.X == 0 && worldDelta.Z == 0)
