@@ -195,7 +195,7 @@ public sealed class DesktopControlsTests
 
         Assert.True(game.FramesUntil(OnPad, 900), $"The hero never reached the exit at {gate.Position}; it is at {game.Player.Position}.");
         game.Input.Current = new(new Vector2(-1, -1), false, Vector2.Zero);
-        Assert.True(game.FramesUntil(() => game.Host.Reaction.IsShowing, 1200), "No banner after the hero stood on the exit.");
+        Assert.True(game.FramesUntil(() => Won(game), 600), "Standing on the exit did not win the level.");
     }
 
     [Fact]
@@ -212,6 +212,12 @@ public sealed class DesktopControlsTests
         var anchor = PointerFeeder.Anchor(game.World.Screen.Width, game.World.Screen.Height);
         var anchorOnScreen = new Vector2(anchor.X, game.World.Screen.Height - anchor.Y);
         Assert.True(Vector2.Distance(hero, anchorOnScreen) > game.World.Screen.Height * 0.15f, $"The joystick at {anchorOnScreen} sits on the hero at {hero}.");
+    }
+
+    private static bool Won(HostedGame game)
+    {
+        using var scope = game.World.Enter();
+        return LevelManager.getInstance.IsWin;
     }
 
     private static bool AllowsInput(HostedGame game)
