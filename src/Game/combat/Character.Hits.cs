@@ -85,7 +85,7 @@ public partial class Character
         }
 
         IsDie = true;
-        _animator.Play("Death");
+        _animator.Play(CharacterAnimator.DeathState);
         if (_chJ != null && !_chJ.IsDestroyed)
         {
             Destroy(_chJ);

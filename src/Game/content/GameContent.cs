@@ -4,7 +4,8 @@ using System.Text.Json;
 /// <summary>
 /// The game's content: materials, object templates and level templates, loaded once from the JSON files embedded
 /// under content/ and shared read-only by every world. Files are found by folder, so adding one needs no code:
-/// levels/*.json in name order are the level list, templates/*.json object templates, materials/*.json materials.
+/// levels/*.json in name order are the level list, templates/*.json object templates, materials/*.json materials,
+/// clips/*.json animation clips and animators/*.json the animator controllers that play them.
 /// Any other folder (colour schemes, ...) is kept as text for the code that reads it.
 /// </summary>
 public sealed partial class GameContent
@@ -160,9 +161,7 @@ public sealed partial class GameContent
             content.Registry.AddAsset(file.AssetName, MaterialFile.Read(file));
         }
 
-        // Assets built in code (animator controllers, ...) before any template can name them.
-        AddCharacterAssets(content.Registry);
-        AddFunEventAssets(content.Registry);
+        content.LoadAnimators();
 
         var templates = content.Files(TemplatesFolder);
         var levels = content.Files(LevelsFolder);
@@ -273,10 +272,4 @@ public sealed partial class GameContent
                 break;
         }
     }
-
-    /// <summary>The characters' code-built assets (animator controllers).</summary>
-    static partial void AddCharacterAssets(ContentRegistry registry);
-
-    /// <summary>The fun-event props' code-built assets.</summary>
-    static partial void AddFunEventAssets(ContentRegistry registry);
 }

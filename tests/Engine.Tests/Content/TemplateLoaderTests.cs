@@ -136,6 +136,7 @@ public class TemplateLoaderTests
     public void Engine_components_are_known_without_registration_and_take_their_properties()
     {
         var registry = ContentFixtures.Registry();
+        var controller = Animation.AnimatorFixtures.Controller();
 
         var root = TemplateLoader.Load("wall.json", """
             { "name": "Wall", "components": [
@@ -143,8 +144,8 @@ public class TemplateLoaderTests
                 { "type": "ParticleSystem", "BurstCount": 4, "StartColor": "#00ff00" },
                 { "type": "Rigidbody", "Mass": 2, "IsKinematic": true, "Constraints": "FreezeRotationX, FreezeRotationZ" },
                 { "type": "BoxCollider", "Size": [1, 2, 3], "IsTrigger": true },
-                { "type": "Animator", "Controller": { "asset": "humanoid" } } ] }
-            """, registry.AddAsset("humanoid", HumanoidAnimations.Controller));
+                { "type": "Animator", "Controller": { "asset": "walker" } } ] }
+            """, registry.AddAsset("walker", controller));
 
         var renderer = root.GetComponent<MeshRenderer>()!;
         Assert.Same(registry.GetAsset<Material>("red"), renderer.SharedMaterial);
@@ -154,7 +155,7 @@ public class TemplateLoaderTests
         Assert.Equal((2f, true, RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ), (body.Mass, body.IsKinematic, body.Constraints));
         var box = root.GetComponent<BoxCollider>()!;
         Assert.Equal((new Vector3(1, 2, 3), true), (box.Size, box.IsTrigger));
-        Assert.Same(HumanoidAnimations.Controller, root.GetComponent<Animator>()!.Controller);
+        Assert.Same(controller, root.GetComponent<Animator>()!.Controller);
     }
 
     [Fact]
