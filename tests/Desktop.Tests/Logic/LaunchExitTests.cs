@@ -22,15 +22,16 @@ public sealed class LaunchExitTests
 
     [Theory]
     [InlineData("b_broken.json", """{ "name": "Broken", "components": [ { "type": "Level", "_ground": 3 } ] }""", "b_broken.json: $.components[0]._ground: expected")]
-    [InlineData("b_broken.json", """{ "name": "Broken", "components": [ { "type": "Level" } ], "solution": [ {"to": [1]} ] }""", "b_broken.json: $.solution[0].to: a point")]
+    [InlineData("b_broken.json", "\"solution\": [ {\"to\": [1]} ],", "b_broken.json: $.solution[0].to: a point")]
     [InlineData(null, null, ": a folder of level files (*.json), but it holds none")]
     public void A_bad_level_folder_is_one_line_naming_the_file_and_the_place_and_exit_2(string? name, string? json, string expected)
     {
         string folder = Directory.CreateTempSubdirectory("slowfire-levels-").FullName;
         try
         {
+            // A bare key goes into a copy of the first shipped level; a whole object is the file.
             if (name is not null)
-                File.WriteAllText(Path.Combine(folder, name), json);
+                File.WriteAllText(Path.Combine(folder, name), json!.StartsWith('{') ? json : GameContent.Shared.ReadText("levels/01_first_steps.json").Insert(1, json));
 
             var (exitCode, output, errors) = Launch(["--levels", folder, "--data", Path.Combine(folder, "data")]);
 
