@@ -33,6 +33,8 @@ if (!DisplayCheck.HasDisplay())
     Console.Error.WriteLine("Slowfire needs a display: DISPLAY is not set.");
     return 1;
 }
+// Compiles what the levels' first frames run on a worker while the window opens, so no level starts with a hitch.
+CodeWarmUp.Start(play.Content);
 var world = new World(new WorldOptions { DataDirectory = play.DataDirectory });
 // The window first: the game reads the monitor's refresh rate and the window size while its scene wakes up.
 using var host = new DesktopHost(world, launch) { SlowMotion = new GameSlowMotion(world) };
