@@ -102,9 +102,12 @@ public partial class Character
     private void FinishDeath()
     {
         DisablePhysics();
-        if (_characterType == CharacterType.fiend)
+        if (_characterType == CharacterType.fiend && DecidesTheOutcome())
         {
             GameManager.getInstance.GameOver();
         }
     }
+
+    // Only the level being played is won or lost by its hostages; one that the row has moved past decides nothing.
+    private bool DecidesTheOutcome() => GetInstLevel is not { } level || level == LevelManager.getInstance.GetCurrentLevel;
 }

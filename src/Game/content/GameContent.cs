@@ -28,7 +28,9 @@ public sealed partial class GameContent
     private GameContent(List<ContentFile> files)
     {
         this.files = files;
-        Registry = new ContentRegistry().AddComponentTypes(typeof(GameContent).Assembly);
+        Registry = new ContentRegistry()
+            .AddComponentTypes(typeof(GameContent).Assembly)
+            .AddNames(MeshRenderer.MeshNameKind, MeshNames.All);
     }
 
     /// <summary>The shipped content, loaded on first use.</summary>
@@ -190,9 +192,17 @@ public sealed partial class GameContent
         {
             content.LoadWithDependencies(file, byName, loaded, inProgress);
             var level = content.Registry.GetTemplate(file.AssetName);
-            if (level.GetComponent<Level>() is null)
+            if (level.GetComponent<Level>() is not { } root)
             {
                 throw new ContentException(file.Path, "$.components", "a Level component on the root object");
+            }
+
+            if (root.MissingReference() is { } missing)
+            {
+                throw new ContentException(
+                    file.Path,
+                    LevelComponentPath(file) + "." + missing,
+                    "a {\"ref\": \"Child\"} to an object of the level: every level needs its ground, its player spawn point and its exit gate, found none");
             }
 
             content.levelTemplates.Add(level);
@@ -200,6 +210,28 @@ public sealed partial class GameContent
         }
 
         return content;
+    }
+
+    /// <summary>Where the root's Level component is in the file, e.g. "$.components[0]".</summary>
+    private static string LevelComponentPath(ContentFile file)
+    {
+        using var document = file.Parse();
+        if (document.RootElement.TryGetProperty("components", out var components) && components.ValueKind == JsonValueKind.Array)
+        {
+            var index = 0;
+            foreach (var component in components.EnumerateArray())
+            {
+                if (component.ValueKind == JsonValueKind.Object && component.TryGetProperty("type", out var type)
+                    && type.ValueKind == JsonValueKind.String && type.GetString() == nameof(Level))
+                {
+                    return $"$.components[{index.ToString(System.Globalization.CultureInfo.InvariantCulture)}]";
+                }
+
+                index++;
+            }
+        }
+
+        return "$";
     }
 
     private void LoadWithDependencies(ContentFile file, Dictionary<string, ContentFile> byName, HashSet<string> loaded, Stack<string> inProgress)
