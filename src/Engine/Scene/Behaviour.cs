@@ -35,8 +35,8 @@ public abstract class Behaviour : Component
 
     internal bool IsLive { get; private set; }
 
-    /// <summary>How many times the component has gone dormant; a routine runs only within the span it started in.</summary>
-    internal int Dormancies { get; private set; }
+    /// <summary>Moves on when the component goes dormant or stops its routines: a routine runs only within the span it started in.</summary>
+    internal int RoutineSpan { get; private set; }
 
     internal Lifecycle Overrides { get; private set; }
 
@@ -101,6 +101,8 @@ public abstract class Behaviour : Component
     }
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => RoutineSpan++;
 
     /// <summary>
     /// Waits <paramref name="milliseconds"/> of scaled game time (at least until the next frame) in a sequence of
@@ -179,7 +181,7 @@ public abstract class Behaviour : Component
         var world = GameObject.World!;
         IsLive = false;
         world.Unregister(this);
-        Dormancies++;
+        RoutineSpan++;
         world.Guard(this, static b => b.OnDisable());
     }
 }

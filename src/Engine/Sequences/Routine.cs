@@ -12,7 +12,7 @@ public sealed class Routine
     {
         Owner = owner;
         Body = body;
-        span = owner.Dormancies;
+        span = owner.RoutineSpan;
     }
 
     internal Behaviour Owner { get; }
@@ -23,7 +23,7 @@ public sealed class Routine
     internal Routine? Awaited { get; set; }
 
     /// <summary>False once it has ended, was stopped, or its component was disabled, deactivated or destroyed.</summary>
-    public bool IsRunning => !stopped && span == Owner.Dormancies && !Owner.IsDestroyed;
+    public bool IsRunning => !stopped && span == Owner.RoutineSpan && !Owner.IsDestroyed;
 
     internal void Stop() => stopped = true;
 }
