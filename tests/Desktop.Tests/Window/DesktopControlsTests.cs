@@ -129,13 +129,13 @@ public sealed class DesktopControlsTests
         string folder = Directory.CreateTempSubdirectory("slowfire-prefs-").FullName;
         try
         {
-            using (var first = new HostedGame(folder))
+            using (var first = new HostedGame(dataDirectory: folder))
             {
                 first.Frames(2);
                 first.Input.Press(HostPresses.Mute | HostPresses.Fullscreen);
                 first.Frames(2);
             }
-            using (var second = new HostedGame(folder))
+            using (var second = new HostedGame(dataDirectory: folder))
             {
                 second.FramesUntil(() => GetScreenWidth() == GetMonitorWidth(GetCurrentMonitor()), 30);
                 Assert.True(second.Host.Preferences.Muted);
@@ -145,7 +145,7 @@ public sealed class DesktopControlsTests
                 Assert.False(second.World.Settings.HasKey("muted"));
             }
             // The command line wins for its run, and leaves the remembered choice alone.
-            using (var third = new HostedGame(folder, new LaunchOptions { Fullscreen = false }))
+            using (var third = new HostedGame(dataDirectory: folder, launch: new LaunchOptions { Fullscreen = false }))
             {
                 third.Frames(5);
                 Assert.NotEqual(GetMonitorWidth(GetCurrentMonitor()), GetScreenWidth());
