@@ -23,6 +23,8 @@ if (!DisplayCheck.HasDisplay())
     Console.Error.WriteLine("Slowfire needs a display: DISPLAY is not set.");
     return 1;
 }
+// Compiles what the levels' first frames run on a worker while the window opens, so no level starts with a hitch.
+CodeWarmUp.Start(GameContent.Shared);
 var world = new World(new WorldOptions { DataDirectory = DataFolder.Resolve(launch.DataDirectory) });
 // The window first: the game reads the monitor's refresh rate and the window size while its scene wakes up.
 using var host = new DesktopHost(world, launch) { SlowMotion = new GameSlowMotion(world) };

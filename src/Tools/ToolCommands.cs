@@ -10,6 +10,8 @@ public static class ToolCommands
     [
         ("check", Checking.CheckCommand.Usage, Checking.CheckCommand.Run),
         ("fuzz", Fuzz.FuzzCommand.Usage, Fuzz.FuzzCommand.Run),
+        ("replay", Replays.ReplayCommand.Usage, Replays.ReplayCommand.Run),
+        ("first-frames", Performance.FirstAppearanceRun.Usage, Performance.FirstAppearanceRun.Run),
     ];
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
