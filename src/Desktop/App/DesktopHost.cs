@@ -21,6 +21,9 @@ namespace Slowfire.Desktop.App;
 internal sealed class DesktopHost : IDisposable
 {
     public const string Title = "Slowfire";
+
+    /// <summary>Logged once the first frame is on screen; start-up checks wait for it.</summary>
+    public const string FirstFrameLine = "Window: first frame drawn";
     private const float BlurPerMotion = 0.12f;
     private const float MaxBlur = 0.55f;
 
@@ -50,6 +53,7 @@ internal sealed class DesktopHost : IDisposable
     private bool playPressed;
     private bool? startFullscreen;
     private int framesShown;
+    private bool firstFrameDrawn;
     private Vector2 lastMouse;
     private Vector3 lastEye;
     private Vector3 lastTarget;
@@ -73,6 +77,7 @@ internal sealed class DesktopHost : IDisposable
             SetWindowPosition(Math.Max(0, (GetMonitorWidth(monitor) - width) / 2), Math.Max(0, (GetMonitorHeight(monitor) - height) / 2));
         }
         SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
+        WindowIcon.Apply();
         SetExitKey(KeyboardKey.Null);
         preferencesFile = new PreferencesFile(world.DataDirectory, world.Log);
         preferences = preferencesFile.Load();
@@ -224,6 +229,11 @@ internal sealed class DesktopHost : IDisposable
         stats.Take(world, renderer.LastDrawMs, Frame.Bullets.Count);
         renderer.Draw(Frame, BlurFromCameraMotion(), slowLook.Flash, stats);
         framesShown++;
+        if (!firstFrameDrawn)
+        {
+            firstFrameDrawn = true;
+            world.Log.Write(FirstFrameLine);
+        }
         return true;
     }
 
