@@ -26,9 +26,9 @@ public class AnimationFrameBenchmarks
             var go = new GameObject("enemy" + i);
             go.AddComponent<ShotRelay>();
             var animator = go.AddComponent<Animator>();
-            animator.Controller = HumanoidAnimations.Controller;
-            animator.SetBool(i % 2 == 0 ? "enemy" : "moving", true);
-            animator.SetFloat("speed", 3f);
+            animator.Controller = GameContent.Shared.Animator(GameContent.CharacterControllerName);
+            animator.SetBool(i % 2 == 0 ? CharacterAnimator.Enemy : CharacterAnimator.Moving, true);
+            animator.SetFloat(CharacterAnimator.Speed, 3f);
             animators.Add(animator);
             var flash = go.AddComponent<ParticleSystem>();
             flash.Loop = true;

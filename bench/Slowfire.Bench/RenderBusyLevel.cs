@@ -22,8 +22,8 @@ internal static class RenderBusyLevel
         {
             var go = Solid("Enemy", "character", new Vector3(-4 + i, 0, 10 + (i % 3) * 2), Vector3.One, figure);
             var animator = go.AddComponent<Animator>();
-            animator.Controller = HumanoidAnimations.Controller;
-            animator.SetBool(i % 2 == 0 ? "enemy" : "moving", true);
+            animator.Controller = GameContent.Shared.Animator(GameContent.CharacterControllerName);
+            animator.SetBool(i % 2 == 0 ? CharacterAnimator.Enemy : CharacterAnimator.Moving, true);
             var flash = go.AddComponent<ParticleSystem>();
             flash.Loop = true;
             flash.Duration = 0.3f;

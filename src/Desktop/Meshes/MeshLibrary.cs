@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Slowfire.Desktop.Meshes;
 
 /// <summary>
-/// Every procedural mesh, built and uploaded once at start-up and looked up by name. Unknown names fall back to
-/// the box, so a typo in content shows up on screen instead of vanishing.
+/// Every procedural mesh, built and uploaded once at start-up and looked up by name: one for each name of the game's
+/// <see cref="MeshNames"/>, the list the content loader checks names against. Characters are drawn from humanoid parts.
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
@@ -40,6 +40,7 @@ internal sealed class MeshLibrary : IDisposable
         Add(MeshNames.Pants, b, BuildPants);
         Add(MeshNames.Arrow, b, BuildArrow);
         HumanoidParts = new HumanoidMeshes(this, b);
+        RequireEveryContentMesh();
     }
 
     private readonly int capsuleLow;
@@ -62,6 +63,16 @@ internal sealed class MeshLibrary : IDisposable
 
     /// <summary>The id of a named mesh; the box for names it does not know.</summary>
     public int Find(string? name) => name is not null && byName.TryGetValue(name, out int id) ? id : BoxId;
+
+    // Content may name any mesh of the list; each must have been built above.
+    private void RequireEveryContentMesh()
+    {
+        foreach (var name in MeshNames.All)
+        {
+            if (name != MeshNames.Character && !byName.ContainsKey(name))
+                throw new InvalidOperationException($"The mesh list names '{name}', but no mesh of that name is built.");
+        }
+    }
 
     internal int Add(string name, MeshBuilder builder, Action<MeshBuilder> build)
     {

@@ -165,7 +165,7 @@ internal sealed class SceneReader
         var animator = go.GetComponent<Animator>();
         if (animator is null || go.GetComponent<MeshRenderer>() is { Mesh: var mesh } && string.Equals(mesh, MeshNames.Character, StringComparison.OrdinalIgnoreCase))
             return world;
-        var pose = animator.SampleJoint(PropAnimations.RootJoint);
+        var pose = animator.SampleJoint(PropAnimator.RootJoint);
         return Matrix4x4.CreateFromQuaternion(pose.Rotation) * Matrix4x4.CreateTranslation(pose.Offset) * world;
     }
 

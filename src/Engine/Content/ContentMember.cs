@@ -14,6 +14,7 @@ internal sealed class ContentMember
         Name = field.Name;
         Type = field.FieldType;
         Range = field.GetCustomAttribute<RangeAttribute>();
+        NamesKind = field.GetCustomAttribute<ContentNamesAttribute>()?.Kind;
     }
 
     public ContentMember(PropertyInfo property)
@@ -22,6 +23,7 @@ internal sealed class ContentMember
         Name = property.Name;
         Type = property.PropertyType;
         Range = property.GetCustomAttribute<RangeAttribute>();
+        NamesKind = property.GetCustomAttribute<ContentNamesAttribute>()?.Kind;
     }
 
     public string Name { get; }
@@ -30,11 +32,24 @@ internal sealed class ContentMember
 
     public RangeAttribute? Range { get; }
 
+    /// <summary>The kind of names a string member must hold (see <see cref="ContentNamesAttribute"/>); null for any.</summary>
+    public string? NamesKind { get; }
+
+    /// <summary>Sets the member; a setter that refuses the value throws its own ArgumentException, not a reflection wrapper.</summary>
     public void SetValue(object target, object? value)
     {
         if (field is not null)
+        {
             field.SetValue(target, value);
-        else
+            return;
+        }
+        try
+        {
             property!.SetValue(target, value);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is ArgumentException refused)
+        {
+            throw refused;
+        }
     }
 }

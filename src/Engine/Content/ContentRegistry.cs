@@ -13,6 +13,7 @@ public sealed class ContentRegistry
     private readonly Dictionary<string, Type> componentTypes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GameObject> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<object>> assets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HashSet<string>> names = new(StringComparer.Ordinal);
 
     public ContentRegistry()
     {
@@ -119,6 +120,29 @@ public sealed class ContentRegistry
     }
 
     internal IReadOnlyList<object> AssetsNamed(string name) => assets.TryGetValue(name, out var list) ? list : [];
+
+    /// <summary>The names a member marked <see cref="ContentNamesAttribute"/> of <paramref name="kind"/> may hold.</summary>
+    public ContentRegistry AddNames(string kind, IEnumerable<string> known)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(kind);
+        ArgumentNullException.ThrowIfNull(known);
+        if (!names.TryGetValue(kind, out var set))
+            names[kind] = set = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var name in known)
+        {
+            ArgumentException.ThrowIfNullOrEmpty(name, nameof(known));
+            set.Add(name);
+        }
+        return this;
+    }
+
+    /// <summary>The registered names of <paramref name="kind"/>; false when none are, and any name goes.</summary>
+    public bool TryGetNames(string kind, out IReadOnlySet<string> known)
+    {
+        var found = names.TryGetValue(kind, out var set);
+        known = set!;
+        return found;
+    }
 
     private static bool IsLoadableComponent(Type type) =>
         typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.IsGenericTypeDefinition

@@ -83,7 +83,34 @@ internal sealed class ContentValueReader(string fileName, ContentRegistry regist
         }
         Action<object?>? later = target.GetType().IsValueType ? null : v => member.SetValue(target, v);
         var value = Read(property.Value, member.Type, memberPath, member.Range, later);
-        member.SetValue(target, value);
+        if (member.NamesKind is { } kind && value is string name)
+            RequireKnownName(kind, name, memberPath);
+        try
+        {
+            member.SetValue(target, value);
+        }
+        catch (ArgumentException refused)
+        {
+            throw Error(memberPath, $"expected a value {typeName}.{member.Name} accepts, found {property.Value.GetRawText()} ({Reason(refused)})");
+        }
+    }
+
+    private void RequireKnownName(string kind, string name, string path)
+    {
+        if (registry.TryGetNames(kind, out var known) && !known.Contains(name))
+        {
+            var list = new List<string>(known);
+            list.Sort(StringComparer.Ordinal);
+            throw Error(path, $"expected a {kind} name ({string.Join(", ", list)}), found '{name}' (unknown {kind})");
+        }
+    }
+
+    // The setter's own words, without the parameter name and value .NET appends.
+    private static string Reason(ArgumentException e)
+    {
+        var text = e.Message;
+        var cut = text.IndexOf(" (Parameter", StringComparison.Ordinal);
+        return (cut >= 0 ? text[..cut] : text).TrimEnd('.');
     }
 
     private object ReadInline(JsonElement e, Type type, string path)
@@ -158,7 +185,10 @@ internal sealed class ContentValueReader(string fileName, ContentRegistry regist
         {
             if (item.ValueKind != JsonValueKind.Number)
                 throw Error(ContentJson.Index(path, i), $"expected a number, found {ContentJson.Describe(item)}");
-            values[i++] = (float)item.GetDouble();
+            var d = item.GetDouble();
+            if (Math.Abs(d) > float.MaxValue)
+                throw Error(ContentJson.Index(path, i), $"expected a number that fits a float, found {item.GetRawText()}");
+            values[i++] = (float)d;
         }
         return values;
     }

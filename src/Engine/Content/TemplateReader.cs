@@ -17,6 +17,7 @@ internal sealed class TemplateReader
     private readonly string fileName;
     private readonly ContentRegistry registry;
     private readonly List<PendingReference> pending = [];
+    private readonly Dictionary<GameObject, string> nodePaths = new(ReferenceEqualityComparer.Instance);
     private readonly ContentValueReader values;
 
     public TemplateReader(string fileName, ContentRegistry registry)
@@ -34,6 +35,7 @@ internal sealed class TemplateReader
         var root = ReadNode(rootNode, "$", parent: null, merged: null, rootKeys);
         foreach (var reference in pending)
             reference.Assign(Resolve(root, reference));
+        CheckColliderExtents(root);
         return root;
     }
 
@@ -66,24 +68,99 @@ internal sealed class TemplateReader
             copied = false;
         }
 
+        nodePaths[go] = path;
         if (name is not null)
             go.Name = name;
         if (node.TryGetProperty("tag", out var tag))
             go.Tag = ReadString(tag, ContentJson.Member(path, "tag"));
         if (node.TryGetProperty("position", out var position))
-            go.Transform.LocalPosition = (Vector3)values.Read(position, typeof(Vector3), ContentJson.Member(path, "position"), null, null)!;
+            go.Transform.LocalPosition = ReadPosition(position, ContentJson.Member(path, "position"));
         if (node.TryGetProperty("rotation", out var rotation))
             go.Transform.LocalRotation = (Quaternion)values.Read(rotation, typeof(Quaternion), ContentJson.Member(path, "rotation"), null, null)!;
-        if (node.TryGetProperty("scale", out var scale))
-            go.Transform.LocalScale = (Vector3)values.Read(scale, typeof(Vector3), ContentJson.Member(path, "scale"), null, null)!;
+        var hasScale = node.TryGetProperty("scale", out var scale);
+        if (hasScale)
+            go.Transform.LocalScale = ReadScale(scale, ContentJson.Member(path, "scale"));
         if (node.TryGetProperty("components", out var components))
             ReadComponents(go, components, ContentJson.Member(path, "components"), copied);
         if (node.TryGetProperty("children", out var children))
             ReadChildren(go, children, ContentJson.Member(path, "children"), copied);
         if (node.TryGetProperty("active", out var active))
             go.SetActive((bool)values.Read(active, typeof(bool), ContentJson.Member(path, "active"), null, null)!);
+        if (hasScale)
+            RequireVolume(go, ContentJson.Member(path, "scale"));
         return go;
     }
+
+    private Vector3 ReadPosition(JsonElement e, string path)
+    {
+        var v = (Vector3)values.Read(e, typeof(Vector3), path, null, null)!;
+        for (var i = 0; i < 3; i++)
+        {
+            if (Math.Abs(v[i]) > ContentLimits.MaxCoordinate)
+            {
+                throw values.Error(ContentJson.Index(path, i),
+                    $"expected a coordinate from -{ContentJson.Number(ContentLimits.MaxCoordinate)} to {ContentJson.Number(ContentLimits.MaxCoordinate)}, found {ContentJson.Number(v[i])}");
+            }
+        }
+        return v;
+    }
+
+    private Vector3 ReadScale(JsonElement e, string path)
+    {
+        var v = (Vector3)values.Read(e, typeof(Vector3), path, null, null)!;
+        for (var i = 0; i < 3; i++)
+        {
+            if (Math.Abs(v[i]) > ContentLimits.MaxScale)
+            {
+                throw values.Error(ContentJson.Index(path, i),
+                    $"expected a scale of at most {ContentJson.Number(ContentLimits.MaxScale)}, found {ContentJson.Number(v[i])}");
+            }
+        }
+        return v;
+    }
+
+    // A flat or mirrored object with something to collide with or draw has no volume: it cannot be stood on, hit or seen.
+    private void RequireVolume(GameObject go, string path)
+    {
+        var scale = go.Transform.LocalScale;
+        if (scale.X > 0 && scale.Y > 0 && scale.Z > 0)
+            return;
+        if (go.GetComponentsInChildren<Collider>(true).Length == 0 && go.GetComponentsInChildren<MeshRenderer>(true).Length == 0)
+            return;
+        for (var i = 0; i < 3; i++)
+        {
+            if (!(scale[i] > 0))
+            {
+                throw values.Error(ContentJson.Index(path, i),
+                    $"expected a scale above 0 on an object with a collider or a mesh, found {ContentJson.Number(scale[i])}");
+            }
+        }
+    }
+
+    private void CheckColliderExtents(GameObject root)
+    {
+        foreach (var collider in root.GetComponentsInChildren<Collider>(true))
+        {
+            var scale = Vector3.Abs(collider.Transform.LossyScale);
+            var across = (LargestSize(collider) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)))
+                + (2 * (collider.Center * scale).Length());
+            if (across <= ContentLimits.MaxColliderExtent)
+                continue;
+            var owner = collider.Transform;
+            while (!nodePaths.ContainsKey(owner.GameObject))
+                owner = owner.Parent!;
+            throw values.Error(nodePaths[owner.GameObject],
+                $"expected colliders at most {ContentJson.Number(ContentLimits.MaxColliderExtent)} across, found a {collider.GetType().Name} on '{collider.GameObject.Name}' {across.ToString("G3", System.Globalization.CultureInfo.InvariantCulture)} across (its size times the scales above it)");
+        }
+    }
+
+    private static float LargestSize(Collider collider) => collider switch
+    {
+        BoxCollider box => MathF.Max(box.Size.X, MathF.Max(box.Size.Y, box.Size.Z)),
+        SphereCollider sphere => 2 * sphere.Radius,
+        CapsuleCollider capsule => MathF.Max(capsule.Height, 2 * capsule.Radius),
+        _ => 0f,
+    };
 
     private void ReadComponents(GameObject go, JsonElement list, string path, bool copied)
     {
@@ -158,6 +235,11 @@ internal sealed class TemplateReader
             foreach (var segment in reference.ObjectPath.Split('/'))
             {
                 var next = segment.Length == 0 ? null : current.Find(segment);
+                if (next is not null && CountChildrenNamed(current, segment) is var count and > 1)
+                {
+                    throw values.Error(reference.JsonPath,
+                        $"expected one child named '{segment}' under '{walked}' for \"{reference.ObjectPath}\", found {count} (ambiguous reference)");
+                }
                 if (next is null)
                 {
                     throw values.Error(reference.JsonPath,
@@ -170,6 +252,17 @@ internal sealed class TemplateReader
         return ContentValueReader.PickFrom(current.GameObject, reference.TargetType)
             ?? throw values.Error(reference.JsonPath,
                 $"expected a {reference.TargetType.Name} on \"{reference.ObjectPath}\", found none (missing reference)");
+    }
+
+    private static int CountChildrenNamed(Transform parent, string name)
+    {
+        var count = 0;
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i).GameObject.Name == name)
+                count++;
+        }
+        return count;
     }
 
     private string ReadString(JsonElement e, string path) =>

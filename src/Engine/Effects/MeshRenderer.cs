@@ -3,6 +3,9 @@ namespace Slowfire.Engine;
 /// <summary>Draws one of the renderer's procedural meshes with a material.</summary>
 public sealed class MeshRenderer : Behaviour
 {
+    /// <summary>The kind of names <see cref="Mesh"/> holds; the game registers the meshes its renderer draws.</summary>
+    public const string MeshNameKind = "mesh";
+
     private Material? sharedMaterial;
 
     // The copy this renderer made for itself. Not copied by Instantiate, so a copied renderer that is
@@ -10,6 +13,7 @@ public sealed class MeshRenderer : Behaviour
     [NotCopied] private Material? ownedInstance;
 
     /// <summary>A procedural mesh name the renderer knows: "box", "sphere", "capsule", "cylinder", "plane", "character", ...</summary>
+    [ContentNames(MeshNameKind)]
     public string Mesh { get; set; } = "box";
 
     public bool CastShadows { get; set; } = true;

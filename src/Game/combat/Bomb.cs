@@ -12,10 +12,25 @@ public sealed class Bomb : Behaviour
     private bool _activateOnStart = true;
     private float _explodeDelay = 0.2f;
 
+    [NotCopied] private bool defused;
+
     public bool GetActivateOnStart => _activateOnStart;
 
-    /// <summary>Starts a burst; every call gives a full burst of its own.</summary>
-    public void Fire() => StartRoutine(DelayFire());
+    /// <summary>Starts a burst; every call gives a full burst of its own. A defused bomb stays quiet.</summary>
+    public void Fire()
+    {
+        if (!defused)
+        {
+            StartRoutine(DelayFire());
+        }
+    }
+
+    /// <summary>Cancels the bursts under way and every later one: its level is over.</summary>
+    public void Defuse()
+    {
+        defused = true;
+        StopAllRoutines();
+    }
 
     protected override void OnEnable()
     {

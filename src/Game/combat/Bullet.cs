@@ -232,6 +232,13 @@ public sealed class Bullet : Behaviour
 
     private void Spend() => spent = true;
 
+    /// <summary>Takes the bullet out of play at once: it touches nothing more and goes at the end of the frame.</summary>
+    internal void Withdraw()
+    {
+        Spend();
+        _boxCollider.Enabled = false;
+    }
+
     // Not solid at first, so a new bullet leaves its gun cleanly; then it grows and takes part in contacts.
     // Timed on the bullet's own flight clock (the game clock since the shot), so a kept bullet needs no new routine.
     private void Grow()

@@ -85,7 +85,7 @@ public partial class Character
         }
 
         IsDie = true;
-        _animator.Play("Death");
+        _animator.Play(CharacterAnimator.DeathState);
         if (_chJ != null && !_chJ.IsDestroyed)
         {
             Destroy(_chJ);
@@ -95,21 +95,19 @@ public partial class Character
     // Still solid for a moment, so more bullets can hit the falling body.
     private async Sequence FreezeAfterDeath()
     {
-        await Sequence.Wait(DeathFreezeDelayMs);
-        if (IsDestroyed || GameObject.IsDestroyed)
-        {
-            return;
-        }
-
+        await Wait(DeathFreezeDelayMs);
         FinishDeath();
     }
 
     private void FinishDeath()
     {
         DisablePhysics();
-        if (_characterType == CharacterType.fiend)
+        if (_characterType == CharacterType.fiend && DecidesTheOutcome())
         {
             GameManager.getInstance.GameOver();
         }
     }
+
+    // Only the level being played is won or lost by its hostages; one that the row has moved past decides nothing.
+    private bool DecidesTheOutcome() => GetInstLevel is not { } level || level == LevelManager.getInstance.GetCurrentLevel;
 }

@@ -78,7 +78,7 @@ public partial class Character : Behaviour, IInputController
         // The shooting animation's event fires the gun, so its pace is the rate of fire, slowed with the game.
         if (_characterType == CharacterType.enemy)
         {
-            _animator.SetFloat("speed", (1 - _fireDelay + 1) * TimeManager.getInstance.TimeScale);
+            _animator.SetFloat(CharacterAnimator.Speed, (1 - _fireDelay + 1) * TimeManager.getInstance.TimeScale);
         }
     }
 
@@ -91,13 +91,13 @@ public partial class Character : Behaviour, IInputController
             case CharacterActionType.shoot:
             case CharacterActionType.event_gun:
                 AllowShoot = true;
-                _animator.SetBool("enemy", true);
+                _animator.SetBool(CharacterAnimator.Enemy, true);
                 break;
             case CharacterActionType.hostage:
-                _animator.SetBool("hostage", true);
+                _animator.SetBool(CharacterAnimator.Hostage, true);
                 break;
             case CharacterActionType.event_pants:
-                _animator.SetBool("idle_stay", true);
+                _animator.SetBool(CharacterAnimator.IdleStay, true);
                 break;
             default:
                 break;
@@ -107,13 +107,13 @@ public partial class Character : Behaviour, IInputController
     public void StopActions()
     {
         AllowShoot = false;
-        _animator.SetBool("enemy", false);
+        _animator.SetBool(CharacterAnimator.Enemy, false);
     }
 
     public void PlayIdleAnim()
     {
-        _animator.SetBool("hostage", false);
-        _animator.SetBool("enemy", false);
+        _animator.SetBool(CharacterAnimator.Hostage, false);
+        _animator.SetBool(CharacterAnimator.Enemy, false);
     }
 
     public void DisablePhysics()
@@ -198,6 +198,6 @@ public partial class Character : Behaviour, IInputController
     private IEnumerator CheckPush()
     {
         yield return new WaitForSeconds(PushDelayS);
-        _animator.SetBool("push", isPushing);
+        _animator.SetBool(CharacterAnimator.Push, isPushing);
     }
 }

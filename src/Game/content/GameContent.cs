@@ -4,7 +4,8 @@ using System.Text.Json;
 /// <summary>
 /// The game's content: materials, object templates and level templates, loaded once from the JSON files embedded
 /// under content/ and shared read-only by every world. Files are found by folder, so adding one needs no code:
-/// levels/*.json in name order are the level list, templates/*.json object templates, materials/*.json materials.
+/// levels/*.json in name order are the level list, templates/*.json object templates, materials/*.json materials,
+/// clips/*.json animation clips and animators/*.json the animator controllers that play them.
 /// Any other folder (colour schemes, ...) is kept as text for the code that reads it.
 /// </summary>
 public sealed partial class GameContent
@@ -27,7 +28,34 @@ public sealed partial class GameContent
     private GameContent(List<ContentFile> files)
     {
         this.files = files;
-        Registry = new ContentRegistry().AddComponentTypes(typeof(GameContent).Assembly);
+        Registry = new ContentRegistry()
+            .AddComponentTypes(typeof(GameContent).Assembly)
+            .AddNames(MeshRenderer.MeshNameKind, MeshNames.All);
+    }
+
+    /// <summary>A hash of every loaded file's path and text: two runs with the same hash played the same content.</summary>
+    public ulong Hash
+    {
+        get
+        {
+            // FNV-1a, 64 bits: the same in every process, unlike string.GetHashCode.
+            var hash = 14695981039346656037ul;
+            foreach (var file in files)
+            {
+                foreach (var c in file.Path)
+                {
+                    hash = (hash ^ c) * 1099511628211ul;
+                }
+
+                hash = (hash ^ 0) * 1099511628211ul;
+                foreach (var c in file.Text)
+                {
+                    hash = (hash ^ c) * 1099511628211ul;
+                }
+            }
+
+            return hash;
+        }
     }
 
     /// <summary>The shipped content, loaded on first use.</summary>
@@ -160,9 +188,7 @@ public sealed partial class GameContent
             content.Registry.AddAsset(file.AssetName, MaterialFile.Read(file));
         }
 
-        // Assets built in code (animator controllers, ...) before any template can name them.
-        AddCharacterAssets(content.Registry);
-        AddFunEventAssets(content.Registry);
+        content.LoadAnimators();
 
         var templates = content.Files(TemplatesFolder);
         var levels = content.Files(LevelsFolder);
@@ -191,9 +217,17 @@ public sealed partial class GameContent
         {
             content.LoadWithDependencies(file, byName, loaded, inProgress);
             var level = content.Registry.GetTemplate(file.AssetName);
-            if (level.GetComponent<Level>() is null)
+            if (level.GetComponent<Level>() is not { } root)
             {
                 throw new ContentException(file.Path, "$.components", "a Level component on the root object");
+            }
+
+            if (root.MissingReference() is { } missing)
+            {
+                throw new ContentException(
+                    file.Path,
+                    LevelComponentPath(file) + "." + missing,
+                    "a {\"ref\": \"Child\"} to an object of the level: every level needs its ground, its player spawn point and its exit gate, found none");
             }
 
             content.levelTemplates.Add(level);
@@ -201,6 +235,28 @@ public sealed partial class GameContent
         }
 
         return content;
+    }
+
+    /// <summary>Where the root's Level component is in the file, e.g. "$.components[0]".</summary>
+    private static string LevelComponentPath(ContentFile file)
+    {
+        using var document = file.Parse();
+        if (document.RootElement.TryGetProperty("components", out var components) && components.ValueKind == JsonValueKind.Array)
+        {
+            var index = 0;
+            foreach (var component in components.EnumerateArray())
+            {
+                if (component.ValueKind == JsonValueKind.Object && component.TryGetProperty("type", out var type)
+                    && type.ValueKind == JsonValueKind.String && type.GetString() == nameof(Level))
+                {
+                    return $"$.components[{index.ToString(System.Globalization.CultureInfo.InvariantCulture)}]";
+                }
+
+                index++;
+            }
+        }
+
+        return "$";
     }
 
     private void LoadWithDependencies(ContentFile file, Dictionary<string, ContentFile> byName, HashSet<string> loaded, Stack<string> inProgress)
@@ -273,10 +329,4 @@ public sealed partial class GameContent
                 break;
         }
     }
-
-    /// <summary>The characters' code-built assets (animator controllers).</summary>
-    static partial void AddCharacterAssets(ContentRegistry registry);
-
-    /// <summary>The fun-event props' code-built assets.</summary>
-    static partial void AddFunEventAssets(ContentRegistry registry);
 }

@@ -109,7 +109,7 @@ public sealed class MoveController : Behaviour, IInputController
             Stop();
         }
 
-        _character.GetAnimator.SetBool("moving", true);
+        _character.GetAnimator.SetBool(CharacterAnimator.Moving, true);
     }
 
     public void Stop()
@@ -121,7 +121,7 @@ public sealed class MoveController : Behaviour, IInputController
 
         GameManager.getInstance.GetMotionBlurEffect.MotionScale = StandingBlurScale;
         moveToPos = Transform.Position;
-        _character.GetAnimator.SetBool("moving", false);
+        _character.GetAnimator.SetBool(CharacterAnimator.Moving, false);
         _character.GetRigidbody.Velocity = Vector3.Zero;
     }
 
@@ -140,7 +140,7 @@ public sealed class MoveController : Behaviour, IInputController
             _character.GetRigidbody.Velocity = new Vector3(forward.X * speed, 0, forward.Z * speed);
             Quaternion target = Rotations.LookRotation(pos - position, Vector3.UnitY);
             Transform.Rotation = RotateTowards(Transform.Rotation, target, AngularSpeed * Time.DeltaTime);
-            _character.GetAnimator.SetBool("moving", true);
+            _character.GetAnimator.SetBool(CharacterAnimator.Moving, true);
         }
         else
         {

@@ -74,7 +74,7 @@ public sealed partial class FunEvent : Behaviour
         var type = EventType;
         if (type == CharacterActionType.event_hat)
         {
-            _character.GetAnimator.Play("New State");
+            _character.GetAnimator.Play(CharacterAnimator.StandStillState);
         }
 
         if (type == CharacterActionType.event_rocket)
@@ -161,21 +161,21 @@ public sealed partial class FunEvent : Behaviour
         switch (EventType)
         {
             case CharacterActionType.event_pizza:
-                PlayEvent("event_pizza", showProp: false, hideEventObject);
+                PlayEvent(CharacterAnimator.EventPizza, showProp: false, hideEventObject);
                 break;
             case CharacterActionType.event_rocket:
-                PlayEvent("event_rocket", showProp: true, null);
+                PlayEvent(CharacterAnimator.EventRocket, showProp: true, null);
                 break;
             case CharacterActionType.event_hat:
-                PlayEvent("event_hat", showProp: true, null);
+                PlayEvent(CharacterAnimator.EventHat, showProp: true, null);
                 break;
             case CharacterActionType.event_mustage:
             case CharacterActionType.event_gun:
                 // The gun event shares the moustache event's hero animation.
-                PlayEvent("event_mustage", showProp: true, null);
+                PlayEvent(CharacterAnimator.EventMustage, showProp: true, null);
                 break;
             case CharacterActionType.event_pants:
-                PlayEvent("event_pants", showProp: false, null);
+                PlayEvent(CharacterAnimator.EventPants, showProp: false, null);
                 break;
             default:
                 break;
@@ -190,7 +190,7 @@ public sealed partial class FunEvent : Behaviour
         }
 
         GameManager.getInstance.GetPlayer.GetAnimator.SetTrigger(playerTrigger);
-        _eventObjectAnimator.Play("default");
+        _eventObjectAnimator.Play(PropAnimator.EventState);
         StartRoutine(ExitEvent(exitStep));
     }
 
@@ -280,6 +280,6 @@ public sealed partial class FunEvent : Behaviour
     private void StartShooting()
     {
         _character.AllowShoot = true;
-        _character.GetAnimator.SetBool("enemy", true);
+        _character.GetAnimator.SetBool(CharacterAnimator.Enemy, true);
     }
 }

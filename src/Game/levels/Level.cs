@@ -12,6 +12,9 @@ public sealed partial class Level : Behaviour
     private List<Chain> _chains = [];
     private List<BallChain> _ballChains = [];
 
+    /// <summary>The row has moved past this level: see <see cref="Retire"/>.</summary>
+    public bool IsRetired { get; private set; }
+
     /// <summary>Set when a character of this level first fires.</summary>
     public bool FirstFire { get; set; }
 
@@ -96,6 +99,31 @@ public sealed partial class Level : Behaviour
         foreach (var ballChain in _ballChains)
         {
             ballChain.UseGravity();
+        }
+    }
+
+    /// <summary>
+    /// The level is over and the row has moved past it. It stays in view until the next advance but takes no
+    /// further part: its people can no longer be hit, shoot or die for the outcome, its bombs stay quiet and its
+    /// bullets in flight are gone, so nothing left here can touch the level being played.
+    /// </summary>
+    public void Retire()
+    {
+        IsRetired = true;
+        foreach (var character in _characters)
+        {
+            character.StopActions();
+            character.DisablePhysics();
+        }
+
+        foreach (var bomb in GetComponentsInChildren<Bomb>())
+        {
+            bomb.Defuse();
+        }
+
+        foreach (var bullet in GetComponentsInChildren<Bullet>())
+        {
+            bullet.Withdraw();
         }
     }
 

@@ -103,6 +103,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
             Destroy(removeLevelsQueue.Dequeue().GameObject);
         }
 
+        levels[0].Retire();
         removeLevelsQueue.Enqueue(levels[0]);
         levels.RemoveAt(0);
         Log.Write("removeLevelsQueue " + removeLevelsQueue.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -188,7 +189,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
 
     private async Sequence Slow()
     {
-        await Sequence.Wait((int)(_slowAfterS * 1000));
+        await Wait((int)(_slowAfterS * 1000));
         SlowInstatnt();
     }
 

@@ -9,14 +9,15 @@ internal sealed class HostedGame : IDisposable
     public const float Dt = 1f / 60f;
     private readonly string dataDirectory = Directory.CreateTempSubdirectory("slowfire-desktop-").FullName;
 
-    public HostedGame()
+    /// <param name="play">What to play and where to save; null plays the shipped levels with a fresh data folder.</param>
+    public HostedGame(Launch.PlaySetup? play = null)
     {
         Assert.True(DisplayCheck.HasDisplay(), "The window tests need an X display: start Xvfb and set DISPLAY (for example `Xvfb :1 & export DISPLAY=:1`).");
-        World = new World(new WorldOptions { DataDirectory = dataDirectory, LogToConsole = false });
+        World = new World(new WorldOptions { DataDirectory = play?.DataDirectory ?? dataDirectory, LogToConsole = false });
         Host = new DesktopHost(World) { Input = Input, SlowMotion = new GameSlowMotion(World) };
         try
         {
-            GameScene.Build(World);
+            GameScene.Build(World, play?.Content ?? GameContent.Shared);
         }
         catch
         {

@@ -136,6 +136,7 @@ public class TemplateLoaderTests
     public void Engine_components_are_known_without_registration_and_take_their_properties()
     {
         var registry = ContentFixtures.Registry();
+        var controller = Animation.AnimatorFixtures.Controller();
 
         var root = TemplateLoader.Load("wall.json", """
             { "name": "Wall", "components": [
@@ -143,8 +144,8 @@ public class TemplateLoaderTests
                 { "type": "ParticleSystem", "BurstCount": 4, "StartColor": "#00ff00" },
                 { "type": "Rigidbody", "Mass": 2, "IsKinematic": true, "Constraints": "FreezeRotationX, FreezeRotationZ" },
                 { "type": "BoxCollider", "Size": [1, 2, 3], "IsTrigger": true },
-                { "type": "Animator", "Controller": { "asset": "humanoid" } } ] }
-            """, registry.AddAsset("humanoid", HumanoidAnimations.Controller));
+                { "type": "Animator", "Controller": { "asset": "walker" } } ] }
+            """, registry.AddAsset("walker", controller));
 
         var renderer = root.GetComponent<MeshRenderer>()!;
         Assert.Same(registry.GetAsset<Material>("red"), renderer.SharedMaterial);
@@ -154,7 +155,7 @@ public class TemplateLoaderTests
         Assert.Equal((2f, true, RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ), (body.Mass, body.IsKinematic, body.Constraints));
         var box = root.GetComponent<BoxCollider>()!;
         Assert.Equal((new Vector3(1, 2, 3), true), (box.Size, box.IsTrigger));
-        Assert.Same(HumanoidAnimations.Controller, root.GetComponent<Animator>()!.Controller);
+        Assert.Same(controller, root.GetComponent<Animator>()!.Controller);
     }
 
     [Fact]
@@ -209,6 +210,15 @@ public class TemplateLoaderTests
     [InlineData("""{ "name": "L", "components": [ { "type": "Marker", "enabled": "no" } ] }""", "$.components[0].enabled: expected true or false, found a string")]
     [InlineData("""{ "template": "enemy" }""", "$.template: expected the name of a registered template, found 'enemy' (missing template)")]
     [InlineData("""{ "name": "L", "children": { "name": "A" } }""", "$.children: expected an array of child nodes, found an object")]
+    [InlineData("""{ "name": "L", "rotation": [0, 3.5e38, 0] }""", "$.rotation[1]: expected a number that fits a float, found 3.5e38")]
+    [InlineData("""{ "name": "L", "position": [0, 0, -200000] }""", "$.position[2]: expected a coordinate from -100000 to 100000, found -200000")]
+    [InlineData("""{ "name": "L", "scale": [1, 20000, 1] }""", "$.scale[1]: expected a scale of at most 10000")]
+    [InlineData("""{ "name": "L", "scale": [1, 0, 1], "components": [ { "type": "SphereCollider" } ] }""", "$.scale[1]: expected a scale above 0 on an object with a collider or a mesh, found 0")]
+    [InlineData("""{ "name": "L", "scale": [-1, 1, 1], "children": [ { "name": "A", "components": [ { "type": "MeshRenderer" } ] } ] }""", "$.scale[0]: expected a scale above 0")]
+    [InlineData("""{ "name": "L", "scale": [10000, 10000, 10000], "children": [ { "name": "A", "scale": [200, 200, 200], "components": [ { "type": "BoxCollider" } ] } ] }""", "$.children[0]: expected colliders at most 1000000 across", "BoxCollider on 'A'")]
+    [InlineData("""{ "name": "L", "components": [ { "type": "SphereCollider", "Radius": 0 } ] }""", "$.components[0].Radius: expected a value SphereCollider.Radius accepts, found 0", "greater than 0")]
+    [InlineData("""{ "name": "L", "components": [ { "type": "Rigidbody", "Mass": -2 } ] }""", "$.components[0].Mass: expected a value Rigidbody.Mass accepts, found -2")]
+    [InlineData("""{ "name": "L", "components": [ { "type": "Shooter", "_gun": { "ref": "A" } } ], "children": [ { "name": "A" }, { "name": "A" } ] }""", "$.components[0]._gun: expected one child named 'A' under 'L' for \"A\", found 2 (ambiguous reference)")]
     public void Malformed_content_names_the_file_the_path_and_what_was_expected(string json, params string[] fragments)
     {
         var registry = ContentFixtures.Registry();
@@ -231,5 +241,38 @@ public class TemplateLoaderTests
         Assert.Throws<ArgumentException>(() => registry.AddAsset("red", new Material("again")));
         registry.AddAsset("red", new Pace());
         Assert.True(registry.TryGetAsset<Pace>("red", out _));
+    }
+
+    [Fact]
+    public void A_flat_object_with_nothing_to_collide_with_or_draw_may_have_a_zero_scale()
+    {
+        var template = TemplateLoader.Load("t.json", """{ "name": "L", "children": [ { "name": "Spawn", "scale": [0, 0, 0] } ] }""", ContentFixtures.Registry());
+
+        Assert.Equal(Vector3.Zero, template.Transform.Find("Spawn")!.LocalScale);
+    }
+
+    [Fact]
+    public void Mesh_names_are_checked_against_the_names_registered_and_any_name_goes_without_them()
+    {
+        const string json = """{ "name": "L", "components": [ { "type": "MeshRenderer", "Mesh": "plane9" } ] }""";
+        Assert.Equal("plane9", TemplateLoader.Load("t.json", json, ContentFixtures.Registry()).GetComponent<MeshRenderer>()!.Mesh);
+
+        var registry = ContentFixtures.Registry().AddNames(MeshRenderer.MeshNameKind, ["box", "plane"]);
+        var error = Assert.Throws<ContentException>(() => TemplateLoader.Load("t.json", json, registry));
+
+        Assert.Equal("t.json: $.components[0].Mesh: expected a mesh name (box, plane), found 'plane9' (unknown mesh)", error.Message);
+    }
+
+    [Fact]
+    public void Siblings_may_share_a_name_that_no_reference_walks_through()
+    {
+        const string json = """
+            { "name": "L", "components": [ { "type": "Shooter", "_gun": { "ref": "B/Gun" } } ],
+              "children": [ { "name": "A" }, { "name": "A" }, { "name": "B", "children": [ { "name": "Gun" } ] } ] }
+            """;
+
+        var template = TemplateLoader.Load("t.json", json, ContentFixtures.Registry());
+
+        Assert.Same(template.Transform.Find("B")!.Find("Gun")!.GameObject, template.GetComponent<Shooter>()!.Gun);
     }
 }

@@ -4,7 +4,13 @@ public sealed class LevelSolutionTests
 {
     private const string Path = "levels/50_solved.json";
 
-    private static string Level(string solution) => $$"""{ "name": "Solved", "components": [ { "type": "Level" } ], "solution": {{solution}} }""";
+    // The least a level loads with: its ground, spawn point and exit gate.
+    private const string Playable = """
+        "components": [ { "type": "Level", "_ground": { "ref": "Ground" }, "_playeSpawnPoint": { "ref": "Spawn" }, "unfreeze": { "ref": "Gate" } } ],
+        "children": [ { "name": "Ground" }, { "name": "Spawn" }, { "name": "Gate", "components": [ { "type": "Unfreeze" } ] } ]
+        """;
+
+    private static string Level(string solution) => $$"""{ "name": "Solved", {{Playable}}, "solution": {{solution}} }""";
 
     [Fact]
     public void A_solution_is_read_in_order_as_walks_and_waits()
@@ -22,7 +28,7 @@ public sealed class LevelSolutionTests
     [Fact]
     public void A_level_without_a_solution_has_none()
     {
-        var content = GameContent.Load([new ContentFile(Path, """{ "name": "Plain", "components": [ { "type": "Level" } ] }""")]);
+        var content = GameContent.Load([new ContentFile(Path, $$"""{ "name": "Plain", {{Playable}} }""")]);
 
         Assert.Null(Assert.Single(content.Levels).Solution);
     }
@@ -50,7 +56,7 @@ public sealed class LevelSolutionTests
     public void Only_a_level_root_may_carry_a_solution()
     {
         var misspelt = Assert.Throws<ContentException>(() => GameContent.Load(
-            [new ContentFile(Path, """{ "name": "Solved", "components": [ { "type": "Level" } ], "solutoin": [] }""")]));
+            [new ContentFile(Path, $$"""{ "name": "Solved", {{Playable}}, "solutoin": [] }""")]));
         var onATemplate = Assert.Throws<ContentException>(() => GameContent.Load(
             [new ContentFile("templates/crate.json", """{ "name": "Crate", "solution": [] }""")]));
         var onAChild = Assert.Throws<ContentException>(() => GameContent.Load(

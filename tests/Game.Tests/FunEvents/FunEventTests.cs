@@ -11,13 +11,13 @@ public sealed class FunEventTests
     public static TheoryData<string, string, string, float, float> Timelines() => new()
     {
         // level, zone, hero state, animations start (s after entry), hero released (s after entry)
-        { FunEventStage.PizzaAndHat, "PizzaZone", HumanoidAnimations.Eat, 4f / 3f, 7f / 3f },
-        { FunEventStage.PizzaAndHat, "HatZone", HumanoidAnimations.HatTip, 4f / 3f, 7f / 3f },
-        { FunEventStage.RocketAndPants, "RocketZone", HumanoidAnimations.RocketRide, 5f / 3f, 8f / 3f },
-        { FunEventStage.RocketAndPants, "PantsZone", HumanoidAnimations.PantsDrop, 4f / 3f, 7f / 3f },
-        { FunEventStage.MoustacheAndGun, "MustageZone", HumanoidAnimations.Moustache, 4f / 3f, 7f / 3f },
+        { FunEventStage.PizzaAndHat, "PizzaZone", "Eat", 4f / 3f, 7f / 3f },
+        { FunEventStage.PizzaAndHat, "HatZone", "HatTip", 4f / 3f, 7f / 3f },
+        { FunEventStage.RocketAndPants, "RocketZone", "RocketRide", 5f / 3f, 8f / 3f },
+        { FunEventStage.RocketAndPants, "PantsZone", "PantsDrop", 4f / 3f, 7f / 3f },
+        { FunEventStage.MoustacheAndGun, "MustageZone", "Moustache", 4f / 3f, 7f / 3f },
         // The gun event borrows the moustache event's hero animation.
-        { FunEventStage.MoustacheAndGun, "GunZone", HumanoidAnimations.Moustache, 4f / 3f, 7f / 3f },
+        { FunEventStage.MoustacheAndGun, "GunZone", "Moustache", 4f / 3f, 7f / 3f },
     };
 
     [Theory]
@@ -88,7 +88,7 @@ public sealed class FunEventTests
         stage.Enter(zone);
         zone.Transform.Position += new Vector3(0, 1.5f, 0);
         zone.Transform.Rotation = Rotations.Euler(20, 40, 0);
-        Assert.True(stage.Game.StepUntil(() => stage.Player.GetAnimator.IsInState(HumanoidAnimations.Eat), maxSeconds: 2));
+        Assert.True(stage.Game.StepUntil(() => stage.Player.GetAnimator.IsInState("Eat"), maxSeconds: 2));
 
         var zonePosition = zone.Transform.Position;
         Assert.Equal(new Vector3(zonePosition.X, 0, zonePosition.Z), container.Position, new VectorTolerance(1e-3f));
@@ -235,7 +235,7 @@ public sealed class FunEventTests
         var hat = zone.GetEventObjectAnimator!.Transform;
         var head = stage.Player.GetCharacterHead;
         // The hat's owner waits in its own pose until the event.
-        Assert.True(zone.GetCharacter!.GetAnimator.IsInState(HumanoidAnimations.NewState));
+        Assert.True(zone.GetCharacter!.GetAnimator.IsInState(CharacterAnimator.StandStillState));
         stage.Enter(zone);
         Assert.False(hat.GameObject.ActiveSelf || hat.Parent == head);
 
@@ -322,7 +322,7 @@ public sealed class FunEventTests
                 Assert.Contains(character, level.GetCharacters);
                 Assert.NotEqual(CharacterType.player, character.GetCharacterType);
                 Assert.True(zone.GetEventObjectAnimator is not null, $"{where}: no prop");
-                Assert.True(zone.GetEventObjectAnimator.Controller?.HasState(PropAnimations.Default) == true, $"{where}: prop cannot play its state");
+                Assert.True(zone.GetEventObjectAnimator.Controller?.HasState(PropAnimator.EventState) == true, $"{where}: prop cannot play its state");
                 var action = character.GetCharacterActionType;
                 Assert.InRange(action, CharacterActionType.event_pizza, CharacterActionType.event_gun);
                 Assert.True(action != CharacterActionType.event_rocket || zone.GetParticleSystem is not null, $"{where}: rocket without flame");

@@ -36,6 +36,33 @@ public static class LevelFixtures
         }
         """;
 
+    /// <summary><paramref name="count"/> levels like the empty ones, each with one hostage off to the side, named Hostage_0, ...</summary>
+    public static List<GameObject> WithHostage(int count)
+    {
+        var templates = new List<GameObject>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var name = "Hostage_" + i.ToString(CultureInfo.InvariantCulture);
+            templates.Add(TemplateLoader.Load(name + ".json", HostageJson(name), GameContent.Shared.Registry));
+        }
+
+        return templates;
+    }
+
+    private static string HostageJson(string name) => $$"""
+        {
+          "name": "{{name}}",
+          "components": [ { "type": "Level", "_ground": { "ref": "Ground" }, "_playeSpawnPoint": { "ref": "Spawn" },
+                            "unfreeze": { "ref": "Gate" }, "_characters": [ { "ref": "Hostage" } ] } ],
+          "children": [
+            { "name": "Ground", "position": [0, -0.5, 10], "scale": [1, 1, 2] },
+            { "name": "Spawn", "position": [0, 0, 1] },
+            { "name": "Hostage", "template": "hostage", "position": [3, 0, 8], "rotation": [0, 180, 0] },
+            { "name": "Gate", "template": "gate", "position": [0, 0, 18] }
+          ]
+        }
+        """;
+
     public static GameObject Load(string name, float groundScaleZ = 2f)
         => TemplateLoader.Load(name + ".json", Json(name, groundScaleZ), GameContent.Shared.Registry);
 

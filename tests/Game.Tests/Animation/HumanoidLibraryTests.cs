@@ -1,13 +1,22 @@
-namespace Slowfire.Engine.Tests.Animation;
+namespace Slowfire.Game.Tests.Animation;
 
 public class HumanoidLibraryTests
 {
+    private static AnimatorController Controller => GameContent.Shared.Animator(GameContent.CharacterControllerName);
+
+    private static AnimationClip AimShoot => ClipOf("Shoot");
+
+    private static AnimationClip DeathFall => ClipOf(CharacterAnimator.DeathState);
+
     public static TheoryData<string> ClipNames()
     {
-        var data = new TheoryData<string>();
-        foreach (var clip in HumanoidClips.All)
-            data.Add(clip.Name);
-        return data;
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var state in Controller.States)
+        {
+            if (state.Clip is { } clip)
+                names.Add(clip.Name);
+        }
+        return new TheoryData<string>(names);
     }
 
     /// <summary>Relays the shooting clip's event, as the game's relay beside the animator does.</summary>
@@ -22,7 +31,7 @@ public class HumanoidLibraryTests
     [MemberData(nameof(ClipNames))]
     public void Every_clip_moves_only_rig_joints_with_sound_rotations(string name)
     {
-        var clip = HumanoidClips.All.Single(c => c.Name == name);
+        var clip = Controller.States.First(s => s.Clip?.Name == name).Clip!;
 
         Assert.NotEmpty(clip.Tracks);
         foreach (var track in clip.Tracks)
@@ -58,8 +67,8 @@ public class HumanoidLibraryTests
     public void The_aiming_pose_puts_the_right_hand_where_the_rig_says_a_gun_goes()
     {
         var pose = RestPose();
-        foreach (var track in HumanoidClips.AimShoot.Tracks)
-            pose[HumanoidRig.IndexOf(track.Joint)] = HumanoidClips.AimShoot.SampleJoint(track.Joint, 0.6f);
+        foreach (var track in AimShoot.Tracks)
+            pose[HumanoidRig.IndexOf(track.Joint)] = AimShoot.SampleJoint(track.Joint, 0.6f);
 
         var hand = Tip(HumanoidRig.ForearmRight, pose);
 
@@ -70,8 +79,8 @@ public class HumanoidLibraryTests
     public void The_death_fall_ends_lying_on_the_ground()
     {
         var pose = RestPose();
-        foreach (var track in HumanoidClips.DeathFall.Tracks)
-            pose[HumanoidRig.IndexOf(track.Joint)] = HumanoidClips.DeathFall.SampleJoint(track.Joint, HumanoidClips.DeathFall.Length);
+        foreach (var track in DeathFall.Tracks)
+            pose[HumanoidRig.IndexOf(track.Joint)] = DeathFall.SampleJoint(track.Joint, DeathFall.Length);
 
         foreach (var joint in new[] { HumanoidRig.Head, HumanoidRig.ShinLeft, HumanoidRig.ShinRight })
             Assert.InRange(Tip(joint, pose).Y, -0.1f, 0.45f);
@@ -89,7 +98,7 @@ public class HumanoidLibraryTests
         animator.SetFloat("speed", speed);
         animator.SetBool("enemy", true);
         world.Step(1, 0.02f);
-        Assert.True(animator.IsInState(HumanoidAnimations.Shoot));
+        Assert.True(animator.IsInState("Shoot"));
 
         world.StepSeconds(seconds, 0.02f);
 
@@ -104,22 +113,22 @@ public class HumanoidLibraryTests
         animator.SetBool("enemy", true);
         world.Step(1, 0.02f);
 
-        animator.Play(HumanoidAnimations.Death);
+        animator.Play(CharacterAnimator.DeathState);
         animator.SetTrigger("event_pizza");
         animator.SetBool("moving", true);
         world.StepSeconds(5, 0.02f);
 
-        Assert.True(animator.IsInState(HumanoidAnimations.Death));
+        Assert.True(animator.IsInState(CharacterAnimator.DeathState));
         Assert.Equal(0, relay.Shots);
     }
 
     [Theory]
-    [InlineData("event_pizza", HumanoidAnimations.Eat, 2.4f)]
-    [InlineData("event_rocket", HumanoidAnimations.RocketRide, 1.2f)]
-    [InlineData("event_hat", HumanoidAnimations.HatTip, 1.6f)]
-    [InlineData("event_mustage", HumanoidAnimations.Moustache, 2.4f)]
-    [InlineData("event_pants", HumanoidAnimations.PantsDrop, 2f)]
-    [InlineData("event_gun", HumanoidAnimations.GunJuggle, 2.4f)]
+    [InlineData("event_pizza", "Eat", 2.4f)]
+    [InlineData("event_rocket", "RocketRide", 1.2f)]
+    [InlineData("event_hat", "HatTip", 1.6f)]
+    [InlineData("event_mustage", "Moustache", 2.4f)]
+    [InlineData("event_pants", "PantsDrop", 2f)]
+    [InlineData("event_gun", "GunJuggle", 2.4f)]
     public void A_fun_event_trigger_plays_its_moment_then_returns_to_idle(string trigger, string state, float lasts)
     {
         using var world = new TestWorld();
@@ -133,16 +142,16 @@ public class HumanoidLibraryTests
         world.StepSeconds(lasts - 0.1f, 0.02f);
         Assert.True(animator.IsInState(state));
         world.StepSeconds(0.2f, 0.02f);
-        Assert.True(animator.IsInState(HumanoidAnimations.Idle));
+        Assert.True(animator.IsInState("Idle"));
     }
 
     [Theory]
-    [InlineData("moving", HumanoidAnimations.Walk)]
-    [InlineData("hostage", HumanoidAnimations.Hostage)]
-    [InlineData("push", HumanoidAnimations.Push)]
-    [InlineData("idle_stay", HumanoidAnimations.Stand)]
-    [InlineData("dance", HumanoidAnimations.Dance)]
-    [InlineData("enemy", HumanoidAnimations.Shoot)]
+    [InlineData("moving", "Walk")]
+    [InlineData("hostage", "Hostage")]
+    [InlineData("push", "Push")]
+    [InlineData("idle_stay", "Stand")]
+    [InlineData("dance", "Dance")]
+    [InlineData("enemy", "Shoot")]
     public void Each_bool_leads_from_idle_to_its_state_and_back(string parameter, string state)
     {
         using var world = new TestWorld();
@@ -154,7 +163,7 @@ public class HumanoidLibraryTests
 
         animator.SetBool(parameter, false);
         world.Step(2, 0.02f);
-        Assert.True(animator.IsInState(HumanoidAnimations.Idle));
+        Assert.True(animator.IsInState("Idle"));
     }
 
     [Fact]
@@ -162,16 +171,26 @@ public class HumanoidLibraryTests
     {
         using var world = new TestWorld();
         var prop = new GameObject("hat").AddComponent<Animator>();
-        prop.Controller = PropAnimations.Controller;
-        Assert.Equal(JointPose.Rest, prop.SampleJoint(PropAnimations.RootJoint));
+        prop.Controller = GameContent.Shared.Animator(GameContent.PropControllerName);
+        Assert.Equal(JointPose.Rest, prop.SampleJoint(PropAnimator.RootJoint));
 
-        prop.Play(PropAnimations.Default);
+        prop.Play(PropAnimator.EventState);
         world.StepSeconds(0.3f, 0.02f);
-        Assert.True(prop.SampleJoint(PropAnimations.RootJoint).Offset.Y > 0.2f);
+        Assert.True(prop.SampleJoint(PropAnimator.RootJoint).Offset.Y > 0.2f);
         world.StepSeconds(1f, 0.02f);
 
-        Assert.True(prop.IsInState(PropAnimations.Default));
-        Assert.True(prop.SampleJoint(PropAnimations.RootJoint).Offset.Length() < 1e-4f);
+        Assert.True(prop.IsInState(PropAnimator.EventState));
+        Assert.True(prop.SampleJoint(PropAnimator.RootJoint).Offset.Length() < 1e-4f);
+    }
+
+    private static AnimationClip ClipOf(string state)
+    {
+        foreach (var s in Controller.States)
+        {
+            if (s.Name == state)
+                return s.Clip!;
+        }
+        throw new KeyNotFoundException(state);
     }
 
     private static (Animator Animator, ShotRelay Relay) Character()
@@ -179,7 +198,7 @@ public class HumanoidLibraryTests
         var go = new GameObject("enemy");
         var relay = go.AddComponent<ShotRelay>();
         var animator = go.AddComponent<Animator>();
-        animator.Controller = HumanoidAnimations.Controller;
+        animator.Controller = Controller;
         return (animator, relay);
     }
 

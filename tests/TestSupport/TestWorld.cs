@@ -1,4 +1,4 @@
-namespace Slowfire.Engine.Tests;
+namespace Slowfire.TestSupport;
 
 /// <summary>A headless world entered for the test's thread, stepped with a fixed frame time.</summary>
 public sealed class TestWorld : IDisposable

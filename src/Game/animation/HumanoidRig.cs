@@ -1,7 +1,5 @@
 using System.Numerics;
 
-namespace Slowfire.Engine;
-
 /// <summary>
 /// The jointed low-poly figure every character shares, in the character object's space: feet at the origin,
 /// facing +z, about 1.9 units tall. Parents come before their children, so a renderer can build the

@@ -1,7 +1,8 @@
-namespace Slowfire.Desktop.Meshes;
-
-/// <summary>The mesh names scene renderers may ask for.</summary>
-internal static class MeshNames
+/// <summary>
+/// The meshes the game's renderer draws, by the names content gives them. The content loader refuses any other
+/// name, and the desktop builds one mesh for each.
+/// </summary>
+public static class MeshNames
 {
     public const string Box = "box";
     public const string Sphere = "sphere";
@@ -21,5 +22,13 @@ internal static class MeshNames
     public const string Moustache = "moustache";
     public const string Pants = "pants";
     public const string Arrow = "arrow";
+
+    /// <summary>A jointed figure the animator poses, drawn from humanoid parts rather than one mesh.</summary>
     public const string Character = "character";
+
+    public static IReadOnlyList<string> All { get; } =
+    [
+        Box, Sphere, Capsule, Cylinder, Plane, Pad, Gun, Bomb, Tnt, ChainLink, Ball, Bullet, Pizza, Rocket, Hat, Moustache,
+        Pants, Arrow, Character,
+    ];
 }

@@ -1,7 +1,5 @@
 using System.Numerics;
 
-namespace Slowfire.Engine;
-
 /// <summary>
 /// A joint of the humanoid rig. <see cref="RestOffset"/> is its position in its parent's space (the object's
 /// space for the root); the limb drawn from it runs <see cref="Length"/> along <see cref="Direction"/> in its
