@@ -22,6 +22,9 @@ internal sealed class DesktopHost : IDisposable
     private const float BlurPerMotion = 0.12f;
     private const float MaxBlur = 0.55f;
 
+    // After a stall a replay skips ahead rather than racing through the frames it missed.
+    private const float MaxReplayCatchUp = 0.25f;
+
     private readonly World world;
     private readonly MeshLibrary meshes;
     private readonly FontBook fonts;
@@ -33,6 +36,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly SlowMotionLook slowLook = new();
     private readonly ReactionBanner reaction = new();
     private readonly StatsOverlay stats = new();
+    private readonly ReplayMark replayMark = new();
     private readonly int monitorRefresh;
     private int targetFps;
     private bool minimised;
@@ -40,6 +44,7 @@ internal sealed class DesktopHost : IDisposable
     private bool closed;
     private Vector3 lastEye;
     private Vector3 lastTarget;
+    private float replayClock;
 
     public DesktopHost(World world, LaunchOptions? launch = null)
     {
@@ -89,6 +94,9 @@ internal sealed class DesktopHost : IDisposable
     public ISlowMotionSource? SlowMotion { get; set; }
 
     public RenderFrame Frame { get; } = new();
+
+    /// <summary>A recording played into the world instead of the player's input; null plays the game.</summary>
+    public ReplayPlayback? Playback { get; set; }
 
     public SoundBank Sounds => sounds;
 
@@ -144,9 +152,17 @@ internal sealed class DesktopHost : IDisposable
         TrackMinimise();
         SyncScreen();
         ApplyFrameRate();
-        float dt = WindowFit.StepTime(realDt);
-        feeder.Feed(world.Input, Input.Read(), world.Screen.Width, world.Screen.Height);
-        world.Step(dt);
+        // Whole microseconds: the recording of the run keeps each frame time in a few bytes.
+        float dt = ReplayWriter.WholeMicroseconds(WindowFit.StepTime(realDt));
+        if (Playback is { } playback)
+        {
+            Replay(playback, dt);
+        }
+        else
+        {
+            feeder.Feed(world.Input, Input.Read(), world.Screen.Width, world.Screen.Height);
+            world.Step(dt);
+        }
 
         reader.Read(world, Frame);
         int crossing = slowLook.Update(SlowMotion?.TimeScale ?? 1f, dt);
@@ -160,8 +176,28 @@ internal sealed class DesktopHost : IDisposable
             return true;
         }
         stats.Take(world, renderer.LastDrawMs, Frame.Bullets.Count);
-        renderer.Draw(Frame, BlurFromCameraMotion(), slowLook.Flash, stats);
+        renderer.Draw(Frame, BlurFromCameraMotion(), slowLook.Flash, stats, Playback is null ? null : replayMark);
         return true;
+    }
+
+    // Recorded frames play at their own pace: as many as the real time since the last one covers. Only Esc and
+    // pause reach a replay; the recorded input drives the world.
+    private void Replay(ReplayPlayback playback, float dt)
+    {
+        if (IsKeyPressed(KeyboardKey.P) || IsKeyPressed(KeyboardKey.Space))
+            replayMark.IsPaused = !replayMark.IsPaused;
+        if (!replayMark.IsPaused && !playback.Finished)
+        {
+            replayClock = MathF.Min(replayClock + dt, MaxReplayCatchUp);
+            while (playback.NextFrameTime is float next && replayClock >= next)
+            {
+                replayClock -= next;
+                playback.StepFrame();
+            }
+            if (playback.NextFrameTime is null)
+                playback.StepFrame();
+        }
+        replayMark.IsOver = playback.Finished;
     }
 
     /// <summary>Reads and draws the scene as it is, without stepping it.</summary>
@@ -222,7 +258,8 @@ internal sealed class DesktopHost : IDisposable
         var (width, height) = WindowFit.Clamp(GetScreenWidth(), GetScreenHeight());
         if (width != GetScreenWidth() || height != GetScreenHeight())
             SetWindowSize(width, height);
-        if (width != world.Screen.Width || height != world.Screen.Height)
+        // A replay's world keeps the recorded window size; the recording resizes it.
+        if (Playback is null && (width != world.Screen.Width || height != world.Screen.Height))
             world.Screen.Resize(width, height);
     }
 
@@ -241,6 +278,7 @@ internal sealed class DesktopHost : IDisposable
         if (now == minimised)
             return;
         minimised = now;
-        SocialLink.WindowVisibilityChanged(world, !now);
+        if (Playback is null)
+            SocialLink.WindowVisibilityChanged(world, !now);
     }
 }

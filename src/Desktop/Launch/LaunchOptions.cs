@@ -12,4 +12,7 @@ internal sealed class LaunchOptions
 
     /// <summary>The data folder; null leaves it to $SLOWFIRE_DATA_DIR / XDG.</summary>
     public string? DataDirectory { get; set; }
+
+    /// <summary>A recording to watch instead of playing; null plays.</summary>
+    public string? Replay { get; set; }
 }

@@ -9,6 +9,8 @@ public interface IReplaySink
 
     void Visibility(bool visible);
 
+    void Quit();
+
     void Checksum(int second, uint checksum);
 
     void Event(string text);

@@ -18,6 +18,7 @@ public readonly record struct ReplayRecord(
         ReplayRecordKind.Frame => $"frame of {FrameTime} s, pointer {(Pointer.Down ? "down" : "up")} at {Pointer.Position}",
         ReplayRecordKind.Resize => $"window resized to {Width}x{Height}",
         ReplayRecordKind.Visibility => Visible ? "window shown" : "window hidden",
+        ReplayRecordKind.Quit => "quit",
         ReplayRecordKind.Checksum => $"checksum {Checksum:x8} at {Second} s",
         ReplayRecordKind.Event => $"event {Text}",
         ReplayRecordKind.Error => $"error {Text}",

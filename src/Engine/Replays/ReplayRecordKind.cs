@@ -12,6 +12,9 @@ public enum ReplayRecordKind
     /// <summary>The window was hidden or shown again before the next frame.</summary>
     Visibility,
 
+    /// <summary>The host closed the game after the last frame.</summary>
+    Quit,
+
     /// <summary>The state checksum at the end of the frame that reached a new whole second of game time.</summary>
     Checksum,
 

@@ -2,7 +2,7 @@ namespace Slowfire.Engine;
 
 /// <summary>
 /// Records a world's run into a sink: per frame the real frame time and the pointer the world took, window size
-/// and visibility changes before it, a state checksum at each new whole second of game time, each analytics event,
+/// and visibility changes before it, the host's quit, a state checksum at each new whole second of game time, each analytics event,
 /// each contained failure and the failure that ended the run. The sink is flushed at every analytics event (so
 /// at every level start) and every <see cref="FlushEverySeconds"/> of real time. A steady frame allocates nothing.
 /// </summary>
@@ -78,6 +78,12 @@ public sealed class ReplayRecorder : IFrameObserver
         NoteErrors(world);
         sink.Crash(ReplayText.Failure(error));
         sink.Flush();
+    }
+
+    public void Quitting(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        sink.Quit();
     }
 
     internal void EventReported(string text)

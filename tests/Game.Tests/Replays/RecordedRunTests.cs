@@ -167,6 +167,9 @@ public sealed class RecordedRunTests
                     case ReplayRecordKind.Crash:
                         writer.Crash(record.Text!);
                         break;
+                    case ReplayRecordKind.Quit:
+                        writer.Quit();
+                        break;
                     case ReplayRecordKind.Resize:
                         writer.Resize(record.Width, record.Height);
                         break;
