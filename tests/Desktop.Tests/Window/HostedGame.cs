@@ -9,23 +9,32 @@ internal sealed class HostedGame : IDisposable
     public const float Dt = 1f / 60f;
     private readonly string dataDirectory = Directory.CreateTempSubdirectory("slowfire-desktop-").FullName;
 
-    public HostedGame()
+    /// <param name="record">True records the run as the game does, into replays/ of the data folder.</param>
+    public HostedGame(bool record = false)
     {
         Assert.True(DisplayCheck.HasDisplay(), "The window tests need an X display: start Xvfb and set DISPLAY (for example `Xvfb :1 & export DISPLAY=:1`).");
         World = new World(new WorldOptions { DataDirectory = dataDirectory, LogToConsole = false });
         Host = new DesktopHost(World) { Input = Input, SlowMotion = new GameSlowMotion(World) };
         try
         {
+            if (record)
+                Recording = RunRecording.Start(World, GameContent.Shared);
             GameScene.Build(World);
         }
         catch
         {
             Host.Dispose();
+            Recording?.Dispose();
             throw;
         }
     }
 
     public World World { get; }
+
+    public string DataDirectory => dataDirectory;
+
+    /// <summary>The run's recording, when asked for.</summary>
+    public RunRecording? Recording { get; }
 
     public DesktopHost Host { get; }
 
@@ -61,6 +70,27 @@ internal sealed class HostedGame : IDisposable
             Frames(1);
         }
         return done();
+    }
+
+    /// <summary>
+    /// Holds the pointer down at <paramref name="press"/> and steers from there toward <paramref name="target"/> like a
+    /// player would (the camera looks along +z, so up the screen is forward); false if the hero never got there.
+    /// The pointer stays down.
+    /// </summary>
+    public bool SteerOnto(Slowfire.Engine.Transform target, Vector2 press, int maxFrames)
+    {
+        Input.Current = new(press, true, Vector2.Zero);
+        Frames(1);
+        bool Arrived()
+        {
+            var toTarget = target.Position - Player.Position;
+            if (new Vector2(toTarget.X, toTarget.Z).Length() < 0.4f)
+                return true;
+            var drag = Vector2.Normalize(new Vector2(toTarget.X, -toTarget.Z)) * 120f;
+            Input.Current = new(press + drag, true, Vector2.Zero);
+            return false;
+        }
+        return FramesUntil(Arrived, maxFrames);
     }
 
     public void Frames(int count)
@@ -101,6 +131,7 @@ internal sealed class HostedGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        Recording?.Dispose();
         try
         {
             Directory.Delete(dataDirectory, true);
