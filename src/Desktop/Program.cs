@@ -18,20 +18,30 @@ if (launch.Help)
     Console.Out.Write(CommandLine.Usage);
     return 0;
 }
+PlaySetup play;
+try
+{
+    play = PlaySetup.From(launch.LevelsDirectory, DataFolder.Resolve(launch.DataDirectory));
+}
+catch (ContentException e)
+{
+    Console.Error.WriteLine($"slowfire: {e.Message}");
+    return 2;
+}
 if (!DisplayCheck.HasDisplay())
 {
     Console.Error.WriteLine("Slowfire needs a display: DISPLAY is not set.");
     return 1;
 }
 // Compiles what the levels' first frames run on a worker while the window opens, so no level starts with a hitch.
-CodeWarmUp.Start(GameContent.Shared);
+CodeWarmUp.Start(play.Content);
 if (launch.Replay is { } recording)
-    return ReplayWatch.Run(launch, recording);
+    return ReplayWatch.Run(launch, recording, play.Content);
 // A fresh seed each run; the recording keeps it.
-var world = new World(new WorldOptions { Seed = Random.Shared.Next(), DataDirectory = DataFolder.Resolve(launch.DataDirectory) });
+var world = new World(new WorldOptions { Seed = Random.Shared.Next(), DataDirectory = play.DataDirectory });
 // The window first: the game reads the monitor's refresh rate and the window size while its scene wakes up.
 using var host = new DesktopHost(world, launch) { SlowMotion = new GameSlowMotion(world) };
-using var run = RunRecording.Start(world, GameContent.Shared);
-GameScene.Build(world);
+using var run = RunRecording.Start(world, play.Content);
+GameScene.Build(world, play.Content);
 host.Run();
 return 0;

@@ -5,14 +5,16 @@ namespace Slowfire.Desktop.App;
 
 /// <summary>
 /// <c>--replay FILE</c>: plays a recording in the window at its real pace, in a world built from its header on a
-/// scratch data folder, so saved progress and the analytics log of the player stay as they were.
+/// scratch data folder, so saved progress and the analytics log of the player stay as they were. A run of a level
+/// folder (--levels) replays with the same folder given again.
 /// </summary>
 internal static class ReplayWatch
 {
     /// <returns>The process exit code: 0 watched, 2 the file cannot be replayed.</returns>
-    public static int Run(LaunchOptions launch, string path)
+    public static int Run(LaunchOptions launch, string path, GameContent content)
     {
         ArgumentNullException.ThrowIfNull(launch);
+        ArgumentNullException.ThrowIfNull(content);
         ReplayReader reader;
         try
         {
@@ -24,9 +26,9 @@ internal static class ReplayWatch
             return 2;
         }
         var header = reader.Header;
-        if (header.ContentHash != GameContent.Shared.Hash)
+        if (header.ContentHash != content.Hash)
         {
-            Console.Error.WriteLine($"slowfire: {path}: recorded with other content (game version {header.GameVersion}); it cannot be replayed by this build");
+            Console.Error.WriteLine($"slowfire: {path}: recorded with other content (game version {header.GameVersion}); it cannot be replayed by this build with these levels");
             return 2;
         }
 
@@ -46,7 +48,7 @@ internal static class ReplayWatch
             using var host = new DesktopHost(world, launch) { SlowMotion = new GameSlowMotion(world) };
             world.Screen.Resize(header.ScreenWidth, header.ScreenHeight);
             world.Screen.RefreshRate = header.RefreshRate;
-            GameScene.Build(world);
+            GameScene.Build(world, content);
             var playback = new ReplayPlayback(reader, world, GameRecording.Checksum);
             host.Playback = playback;
             host.Run();

@@ -42,6 +42,12 @@ public sealed class GameTime
 
     public bool InFixedStep => inFixedStep;
 
+    /// <summary>Fixed steps run since the world started.</summary>
+    public long FixedStepCount { get; private set; }
+
+    /// <summary>How far the game clock is past the last fixed step, in steps (0 to 1); hosts draw between steps with it.</summary>
+    public float FixedStepFraction => (float)Math.Clamp(accumulator / FixedDeltaTime, 0.0, 1.0);
+
     /// <summary>0 stops game time and fixed steps; 1 is real time.</summary>
     public float TimeScale
     {
@@ -76,6 +82,7 @@ public sealed class GameTime
     internal void BeginFixedStep()
     {
         fixedNow += FixedDeltaTime;
+        FixedStepCount++;
         inFixedStep = true;
     }
 

@@ -60,8 +60,7 @@ public sealed partial class World
         RunPendingStarts();
         RunUpdate();
         stages.End(FrameStage.Updates);
-        Routines.RunDue();
-        Sequences.RunDue();
+        Scheduler.RunDue();
         stages.End(FrameStage.Sequences);
         Tweens.Update(Time.DeltaTime);
         stages.End(FrameStage.Tweens);

@@ -11,12 +11,51 @@ public sealed class LaunchExitTests
     [InlineData("--size 12x34", 2, "", "--size: 12x34 is outside")]
     public void The_command_line_decides_the_exit_status_before_any_window(string line, int status, string stdout, string stderr)
     {
+        var (exitCode, output, errors) = Launch(line.Split(' '));
+
+        Assert.Equal(status, exitCode);
+        Assert.Contains(stdout, output, StringComparison.Ordinal);
+        Assert.Contains(stderr, errors, StringComparison.Ordinal);
+        if (status == 2)
+            Assert.Contains("usage: slowfire", errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("b_broken.json", """{ "name": "Broken", "components": [ { "type": "Level", "_ground": 3 } ] }""", "b_broken.json: $.components[0]._ground: expected")]
+    [InlineData("b_broken.json", "\"solution\": [ {\"to\": [1]} ],", "b_broken.json: $.solution[0].to: a point")]
+    [InlineData(null, null, ": a folder of level files (*.json), but it holds none")]
+    public void A_bad_level_folder_is_one_line_naming_the_file_and_the_place_and_exit_2(string? name, string? json, string expected)
+    {
+        string folder = Directory.CreateTempSubdirectory("slowfire-levels-").FullName;
+        try
+        {
+            // A bare key goes into a copy of the first shipped level; a whole object is the file.
+            if (name is not null)
+                File.WriteAllText(Path.Combine(folder, name), json!.StartsWith('{') ? json : GameContent.Shared.ReadText("levels/01_first_steps.json").Insert(1, json));
+
+            var (exitCode, output, errors) = Launch(["--levels", folder, "--data", Path.Combine(folder, "data")]);
+
+            Assert.Equal(2, exitCode);
+            Assert.Empty(output.Trim());
+            string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith($"slowfire: {folder}", line, StringComparison.Ordinal);
+            Assert.Contains(expected, line, StringComparison.Ordinal);
+            Assert.False(Directory.Exists(Path.Combine(folder, "data")), "a refused start saved something");
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static (int ExitCode, string Output, string Errors) Launch(IEnumerable<string> args)
+    {
         string game = Path.Combine(AppContext.BaseDirectory, "Slowfire.Desktop.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(game);
-        foreach (var arg in line.Split(' '))
+        foreach (var arg in args)
             start.ArgumentList.Add(arg);
-        // No display: only the command line can end the run here, never a window.
+        // No display: only the command line or the content can end the run here, never a window.
         start.Environment["DISPLAY"] = "";
         start.Environment["WAYLAND_DISPLAY"] = "";
 
@@ -27,11 +66,6 @@ public sealed class LaunchExitTests
         process.BeginOutputReadLine();
         string errors = process.StandardError.ReadToEnd();
         process.WaitForExit();
-
-        Assert.Equal(status, process.ExitCode);
-        Assert.Contains(stdout, output.ToString(), StringComparison.Ordinal);
-        Assert.Contains(stderr, errors, StringComparison.Ordinal);
-        if (status == 2)
-            Assert.Contains("usage: slowfire", errors, StringComparison.Ordinal);
+        return (process.ExitCode, output.ToString(), errors);
     }
 }

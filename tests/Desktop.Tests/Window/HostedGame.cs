@@ -9,17 +9,18 @@ internal sealed class HostedGame : IDisposable
     public const float Dt = 1f / 60f;
     private readonly string dataDirectory = Directory.CreateTempSubdirectory("slowfire-desktop-").FullName;
 
+    /// <param name="play">What to play and where to save; null plays the shipped levels with a fresh data folder.</param>
     /// <param name="record">True records the run as the game does, into replays/ of the data folder.</param>
-    public HostedGame(bool record = false)
+    public HostedGame(Launch.PlaySetup? play = null, bool record = false)
     {
         Assert.True(DisplayCheck.HasDisplay(), "The window tests need an X display: start Xvfb and set DISPLAY (for example `Xvfb :1 & export DISPLAY=:1`).");
-        World = new World(new WorldOptions { DataDirectory = dataDirectory, LogToConsole = false });
+        World = new World(new WorldOptions { DataDirectory = play?.DataDirectory ?? dataDirectory, LogToConsole = false });
         Host = new DesktopHost(World) { Input = Input, SlowMotion = new GameSlowMotion(World) };
         try
         {
             if (record)
-                Recording = RunRecording.Start(World, GameContent.Shared);
-            GameScene.Build(World);
+                Recording = RunRecording.Start(World, play?.Content ?? GameContent.Shared);
+            GameScene.Build(World, play?.Content ?? GameContent.Shared);
         }
         catch
         {
