@@ -4,6 +4,8 @@ using Slowfire.Desktop.Audio;
 using Slowfire.Desktop.Input;
 using Slowfire.Desktop.Launch;
 using Slowfire.Desktop.Meshes;
+using Slowfire.Desktop.Pause;
+using Slowfire.Desktop.Preferences;
 using Slowfire.Desktop.Rendering;
 using Slowfire.Desktop.Scene;
 using Slowfire.Desktop.Ui;
@@ -36,12 +38,23 @@ internal sealed class DesktopHost : IDisposable
     private readonly SlowMotionLook slowLook = new();
     private readonly ReactionBanner reaction = new();
     private readonly StatsOverlay stats = new();
+    private readonly GamePause pause = new();
+    private readonly PauseMenu menu = new();
+    private readonly PreferencesFile preferencesFile;
+    private readonly DesktopPreferences preferences;
     private readonly ReplayMark replayMark = new();
     private readonly int monitorRefresh;
     private int targetFps;
     private bool minimised;
     private bool paced = true;
     private bool closed;
+    private bool focused = true;
+    private bool pointerWasDown;
+    private bool pointerSwallowed;
+    private bool playPressed;
+    private bool? startFullscreen;
+    private int framesShown;
+    private Vector2 lastMouse;
     private Vector3 lastEye;
     private Vector3 lastTarget;
     private float replayClock;
@@ -66,6 +79,10 @@ internal sealed class DesktopHost : IDisposable
         }
         SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
         SetExitKey(KeyboardKey.Null);
+        preferencesFile = new PreferencesFile(world.DataDirectory, world.Log);
+        preferences = preferencesFile.Load();
+        // The command line decides for this run only; the remembered choice changes when the player toggles.
+        startFullscreen = launch.Fullscreen ?? preferences.Fullscreen;
         monitorRefresh = GetMonitorRefreshRate(monitor);
         world.Screen.RefreshRate = monitorRefresh;
         ApplyFrameRate();
@@ -74,7 +91,7 @@ internal sealed class DesktopHost : IDisposable
         fonts = new FontBook();
         renderer = new FrameRenderer(meshes, fonts, GetScreenWidth(), GetScreenHeight());
         reader = new SceneReader(meshes);
-        sounds = new SoundBank();
+        sounds = new SoundBank { Volume = preferences.EffectiveVolume };
         cues = new SceneSounds(sounds);
         reaction.Attach(world);
         reaction.Shown += won =>
@@ -108,6 +125,11 @@ internal sealed class DesktopHost : IDisposable
     public ReactionBanner Reaction => reaction;
 
     public bool IsClosed => closed;
+
+    public bool IsPaused => pause.IsPaused;
+
+    /// <summary>Mute, volume and fullscreen as the player left them.</summary>
+    public DesktopPreferences Preferences => preferences;
 
     /// <summary>False runs frames as fast as they draw (benchmarks); true holds the target frame rate.</summary>
     public bool Paced
@@ -149,43 +171,88 @@ internal sealed class DesktopHost : IDisposable
         }
         if (IsKeyPressed(KeyboardKey.F3))
             stats.Visible = !stats.Visible;
+        // Only once the first frame has gone out has the window settled at its size; going fullscreen before
+        // that races the resize and may end in the small window.
+        if (startFullscreen is { } full && framesShown > 0)
+        {
+            startFullscreen = null;
+            WindowMode.Set(full);
+        }
         TrackMinimise();
+        var presses = Input.ReadPresses();
+        var raw = Input.Read();
+        TrackFocus();
+        if ((presses & HostPresses.Fullscreen) != 0)
+            ToggleFullscreen();
+        if ((presses & HostPresses.Mute) != 0)
+            ToggleMute();
         SyncScreen();
         ApplyFrameRate();
         // Whole microseconds: the recording of the run keeps each frame time in a few bytes.
         float dt = ReplayWriter.WholeMicroseconds(WindowFit.StepTime(realDt));
         if (Playback is { } playback)
         {
+            if ((presses & HostPresses.Pause) != 0)
+                replayMark.IsPaused = !replayMark.IsPaused;
             Replay(playback, dt);
         }
-        else
+        else if (!StepGame(presses, raw, dt))
         {
-            feeder.Feed(world.Input, Input.Read(), world.Screen.Width, world.Screen.Height);
-            world.Step(dt);
+            return false;
         }
 
+        // Paused, the host's own effects stand still with the scene.
+        float lookDt = pause.IsPaused || (Playback is not null && replayMark.IsPaused) ? 0f : dt;
         reader.Read(world, Frame);
-        int crossing = slowLook.Update(SlowMotion?.TimeScale ?? 1f, dt);
+        int crossing = slowLook.Update(SlowMotion?.TimeScale ?? 1f, lookDt);
         Frame.Slow = slowLook.Amount;
-        cues.Update(dt, reader.NewBullets, reader.Ricochets, reader.ParticleCount, crossing);
-        reaction.Update(dt, Frame, world.Screen.Width, world.Screen.Height);
+        cues.Update(lookDt, reader.NewBullets, reader.Ricochets, reader.ParticleCount, crossing);
+        reaction.Update(lookDt, Frame, world.Screen.Width, world.Screen.Height);
+        if (pause.IsPaused)
+            PauseScreen.Paint(Frame.OverlayUi, menu.Selected, preferences, world.Screen.Width, world.Screen.Height);
         if (minimised)
         {
             BeginDrawing();
             EndDrawing();
+            framesShown++;
             return true;
         }
         stats.Take(world, renderer.LastDrawMs, Frame.Bullets.Count);
         renderer.Draw(Frame, BlurFromCameraMotion(), slowLook.Flash, stats, Playback is null ? null : replayMark);
+        framesShown++;
         return true;
     }
 
     // Recorded frames play at their own pace: as many as the real time since the last one covers. Only Esc and
     // pause reach a replay; the recorded input drives the world.
+    // The pause screen, then the player's input, then the world: false when the pause screen ended the run.
+    private bool StepGame(HostPresses presses, RawInput raw, float dt)
+    {
+        if (pause.IsPaused)
+        {
+            if (!HandlePauseScreen(presses, raw))
+                return false;
+        }
+        else if ((presses & HostPresses.Pause) != 0)
+        {
+            PauseGame();
+        }
+        raw = UnpausedPointer(raw, presses);
+        if (pause.IsPaused)
+        {
+            pause.Hold(world);
+            feeder.Hold(world.Input);
+        }
+        else
+        {
+            feeder.Feed(world.Input, raw, world.Screen.Width, world.Screen.Height);
+        }
+        world.Step(dt);
+        return true;
+    }
+
     private void Replay(ReplayPlayback playback, float dt)
     {
-        if (IsKeyPressed(KeyboardKey.P) || IsKeyPressed(KeyboardKey.Space))
-            replayMark.IsPaused = !replayMark.IsPaused;
         if (!replayMark.IsPaused && !playback.Finished)
         {
             replayClock = MathF.Min(replayClock + dt, MaxReplayCatchUp);
@@ -221,6 +288,39 @@ internal sealed class DesktopHost : IDisposable
         UnloadImage(image);
     }
 
+    public void PauseGame()
+    {
+        // A replay's world follows its recording: pausing holds the playback instead.
+        if (Playback is not null)
+            replayMark.IsPaused = true;
+        if (pause.IsPaused || Playback is not null)
+            return;
+        menu.Reset();
+        pause.Pause(world);
+    }
+
+    public void ResumeGame()
+    {
+        if (!pause.IsPaused)
+            return;
+        pause.Resume(world);
+        // The press that resumed must not reach the game as a tap.
+        pointerSwallowed = true;
+    }
+
+    public void ToggleFullscreen()
+    {
+        WindowMode.Set(!WindowMode.IsFullscreen);
+        preferences.Fullscreen = WindowMode.IsFullscreen;
+        preferencesFile.Save(preferences);
+    }
+
+    public void ToggleMute()
+    {
+        preferences.Muted = !preferences.Muted;
+        ApplyVolume();
+    }
+
     /// <summary>Tells the game it is closing (it sends its quit analytics then); the window stays until Dispose.</summary>
     public void Close()
     {
@@ -237,6 +337,8 @@ internal sealed class DesktopHost : IDisposable
         renderer.Dispose();
         fonts.Dispose();
         meshes.Dispose();
+        // raylib keeps its window flags past CloseWindow: a next window in this process must not start borderless.
+        WindowMode.Set(false);
         CloseWindow();
     }
 
@@ -272,12 +374,110 @@ internal sealed class DesktopHost : IDisposable
         SetTargetFPS(fps);
     }
 
+    // False when the pause screen ended the run (its Quit).
+    private bool HandlePauseScreen(HostPresses presses, RawInput raw)
+    {
+        if ((presses & HostPresses.Pause) != 0)
+        {
+            ResumeGame();
+            return true;
+        }
+        var action = menu.Handle(presses);
+        bool pressed = raw.PointerDown && !pointerWasDown;
+        if (PauseScreen.HitTest(raw.Pointer, world.Screen.Width, world.Screen.Height, out var under))
+        {
+            if (raw.Pointer != lastMouse)
+                menu.Select(under);
+            if (pressed)
+                action = under == PauseItem.Volume ? PauseAction.None : PauseMenu.Activate(under);
+            if (pressed && under == PauseItem.Volume)
+                SetVolume(PauseScreen.VolumeAt(raw.Pointer.X, world.Screen.Width, world.Screen.Height));
+        }
+        lastMouse = raw.Pointer;
+        switch (action)
+        {
+            case PauseAction.Resume:
+                ResumeGame();
+                break;
+            case PauseAction.ToggleMute:
+                ToggleMute();
+                break;
+            case PauseAction.VolumeDown:
+                SetVolume(preferences.Volume - 1f / DesktopPreferences.VolumeSteps);
+                break;
+            case PauseAction.VolumeUp:
+                SetVolume(preferences.Volume + 1f / DesktopPreferences.VolumeSteps);
+                break;
+            case PauseAction.VolumeCycle:
+                SetVolume(preferences.Volume >= 1f ? 0f : preferences.Volume + 1f / DesktopPreferences.VolumeSteps);
+                break;
+            case PauseAction.ToggleFullscreen:
+                ToggleFullscreen();
+                break;
+            case PauseAction.Quit:
+                Close();
+                return false;
+        }
+        return true;
+    }
+
+    // The pointer as the game should see it: a press that resumed is held back until let go, and Space, Enter
+    // or A tap the on-screen button (PLAY) when one is there.
+    private RawInput UnpausedPointer(RawInput raw, HostPresses presses)
+    {
+        bool down = raw.PointerDown;
+        pointerWasDown = down;
+        if (pointerSwallowed)
+        {
+            if (!down)
+                pointerSwallowed = false;
+            return raw with { PointerDown = false };
+        }
+        if (pause.IsPaused)
+            return raw;
+        if (playPressed)
+        {
+            playPressed = false;
+            return raw;
+        }
+        if ((presses & HostPresses.Confirm) != 0 && !down && ScreenButton.Find(world, out var centre))
+        {
+            playPressed = true;
+            return raw with { Pointer = new Vector2(centre.X, world.Screen.Height - centre.Y), PointerDown = true, Keys = Vector2.Zero, Stick = Vector2.Zero };
+        }
+        return raw;
+    }
+
+    private void SetVolume(float volume)
+    {
+        preferences.Volume = volume;
+        preferences.Muted = false;
+        ApplyVolume();
+    }
+
+    private void ApplyVolume()
+    {
+        sounds.Volume = preferences.EffectiveVolume;
+        preferencesFile.Save(preferences);
+    }
+
+    // Only a change counts: a window that never had the keyboard (no window manager) does not pause itself.
+    private void TrackFocus()
+    {
+        bool now = Input.Focused;
+        if (focused && !now)
+            PauseGame();
+        focused = now;
+    }
+
     private void TrackMinimise()
     {
         bool now = IsWindowMinimized();
         if (now == minimised)
             return;
         minimised = now;
+        if (now)
+            PauseGame();
         if (Playback is null)
             SocialLink.WindowVisibilityChanged(world, !now);
     }

@@ -9,6 +9,8 @@ public interface IReplaySink
 
     void Visibility(bool visible);
 
+    void TimeScale(float scale);
+
     void Quit();
 
     void Checksum(int second, uint checksum);

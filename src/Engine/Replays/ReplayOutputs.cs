@@ -17,6 +17,10 @@ internal sealed class ReplayOutputs : IReplaySink
     {
     }
 
+    public void TimeScale(float scale)
+    {
+    }
+
     public void Quit()
     {
     }

@@ -102,6 +102,10 @@ public sealed class ReplayPlayback
         {
             world.Screen.Resize(record.Width, record.Height);
         }
+        else if (record.Kind == ReplayRecordKind.TimeScale)
+        {
+            world.Time.TimeScale = record.Scale;
+        }
         else if (record.Kind == ReplayRecordKind.Quit)
         {
             world.Quit();

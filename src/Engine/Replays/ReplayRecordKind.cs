@@ -12,6 +12,9 @@ public enum ReplayRecordKind
     /// <summary>The window was hidden or shown again before the next frame.</summary>
     Visibility,
 
+    /// <summary>The host set the time scale before the next frame: a pause or the end of one.</summary>
+    TimeScale,
+
     /// <summary>The host closed the game after the last frame.</summary>
     Quit,
 

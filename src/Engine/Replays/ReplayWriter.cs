@@ -109,6 +109,13 @@ public sealed class ReplayWriter : IReplaySink, IDisposable
         buffer[used++] = visible ? (byte)1 : (byte)0;
     }
 
+    public void TimeScale(float scale)
+    {
+        Ensure(5);
+        buffer[used++] = ReplayLayout.TimeScaleTag;
+        WriteFloat(scale);
+    }
+
     public void Quit()
     {
         Ensure(1);

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Slowfire.Desktop.App;
+using Slowfire.Desktop.Launch;
 
 namespace Slowfire.Desktop.Tests.Window;
 
@@ -7,15 +8,20 @@ namespace Slowfire.Desktop.Tests.Window;
 internal sealed class HostedGame : IDisposable
 {
     public const float Dt = 1f / 60f;
-    private readonly string dataDirectory = Directory.CreateTempSubdirectory("slowfire-desktop-").FullName;
+    private readonly string dataDirectory;
+    private readonly bool ownsDataDirectory;
 
     /// <param name="play">What to play and where to save; null plays the shipped levels with a fresh data folder.</param>
+    /// <param name="dataDirectory">A folder to share with another run; null makes a fresh one, removed on dispose.</param>
+    /// <param name="launch">The command line the host starts with.</param>
     /// <param name="record">True records the run as the game does, into replays/ of the data folder.</param>
-    public HostedGame(Launch.PlaySetup? play = null, bool record = false)
+    public HostedGame(PlaySetup? play = null, string? dataDirectory = null, LaunchOptions? launch = null, bool record = false)
     {
+        ownsDataDirectory = dataDirectory is null;
+        this.dataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("slowfire-desktop-").FullName;
         Assert.True(DisplayCheck.HasDisplay(), "The window tests need an X display: start Xvfb and set DISPLAY (for example `Xvfb :1 & export DISPLAY=:1`).");
-        World = new World(new WorldOptions { DataDirectory = play?.DataDirectory ?? dataDirectory, LogToConsole = false });
-        Host = new DesktopHost(World) { Input = Input, SlowMotion = new GameSlowMotion(World) };
+        World = new World(new WorldOptions { DataDirectory = play?.DataDirectory ?? this.dataDirectory, LogToConsole = false });
+        Host = new DesktopHost(World, launch) { Input = Input, SlowMotion = new GameSlowMotion(World) };
         try
         {
             if (record)
@@ -133,6 +139,8 @@ internal sealed class HostedGame : IDisposable
     {
         Host.Dispose();
         Recording?.Dispose();
+        if (!ownsDataDirectory)
+            return;
         try
         {
             Directory.Delete(dataDirectory, true);

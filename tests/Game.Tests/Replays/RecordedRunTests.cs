@@ -167,6 +167,9 @@ public sealed class RecordedRunTests
                     case ReplayRecordKind.Crash:
                         writer.Crash(record.Text!);
                         break;
+                    case ReplayRecordKind.TimeScale:
+                        writer.TimeScale(record.Scale);
+                        break;
                     case ReplayRecordKind.Quit:
                         writer.Quit();
                         break;
