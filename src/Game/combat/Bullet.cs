@@ -1,7 +1,8 @@
 /// <summary>
 /// A shot in flight: flies straight along its own forward axis at the game's slow-motion pace, bounces off
 /// what it touches a set number of times and disappears some time after its first contact, or at once when it
-/// hits a character or TNT in normal time.
+/// hits a character or TNT in normal time. Inherited names such as firsCollide and timeFormShot are explained in
+/// docs/glossary.md.
 /// </summary>
 public sealed class Bullet : Behaviour
 {
