@@ -117,6 +117,9 @@ internal sealed class DesktopHost : IDisposable
 
     public SoundBank Sounds => sounds;
 
+    /// <summary>The HUD font the window draws text with.</summary>
+    public FontBook Fonts => fonts;
+
     public SceneReader Reader => reader;
 
     /// <summary>The F3 overlay of frame times, bodies and bullets.</summary>

@@ -32,7 +32,7 @@ internal static class PauseScreen
     public static Vector4 VolumeBar(int width, int height)
     {
         var row = Row(PauseItem.Volume, width, height);
-        return new Vector4(row.X + row.Z * 0.5f, row.Y + row.W * 0.38f, row.Z * 0.42f, row.W * 0.24f);
+        return new Vector4(row.X + row.Z * 0.6f, row.Y + row.W * 0.38f, row.Z * 0.33f, row.W * 0.24f);
     }
 
     /// <summary>The row under a window point, if any.</summary>
@@ -71,7 +71,7 @@ internal static class PauseScreen
             float size = r.W * 0.5f;
             if (item == PauseItem.Volume)
             {
-                Text(ui, VolumeLabels[DesktopPreferences.VolumeStep(preferences.Volume)], new Vector4(r.X + r.W * 0.4f, r.Y, r.Z * 0.5f, r.W), size, RowInk, -1);
+                Text(ui, VolumeLabels[DesktopPreferences.VolumeStep(preferences.Volume)], new Vector4(r.X + r.Z * 0.06f, r.Y, r.Z * 0.5f, r.W), size * 0.8f, RowInk, -1);
                 var bar = VolumeBar(width, height);
                 Add(ui, UiShapeKind.Rect, bar, Track);
                 Add(ui, UiShapeKind.Rect, new Vector4(bar.X, bar.Y, bar.Z * preferences.Volume, bar.W), RowInk);
