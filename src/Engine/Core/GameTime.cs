@@ -40,8 +40,6 @@ public sealed class GameTime
     /// <summary>The frame rate the host should aim for; -1 means as fast as the display allows.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
-    public bool InFixedStep => inFixedStep;
-
     /// <summary>Fixed steps run since the world started.</summary>
     public long FixedStepCount { get; private set; }
 
