@@ -18,14 +18,17 @@ if (launch.Help)
     Console.Out.Write(CommandLine.Usage);
     return 0;
 }
-if (!DisplayCheck.HasDisplay())
+if (!ContentCheck.Loads(() => GameContent.Shared, Console.Error))
+    return ContentCheck.BrokenStatus;
+if (DisplayCheck.Problem() is { } noDisplay)
 {
-    Console.Error.WriteLine("Slowfire needs a display: DISPLAY is not set.");
+    Console.Error.WriteLine(noDisplay);
     return 1;
 }
-var world = new World(new WorldOptions { DataDirectory = DataFolder.Resolve(launch.DataDirectory) });
+var world = new World(new WorldOptions { DataDirectory = DataFolder.Resolve(launch.DataDirectory), LogToFile = true });
+using var signals = new QuitSignals();
 // The window first: the game reads the monitor's refresh rate and the window size while its scene wakes up.
-using var host = new DesktopHost(world, launch) { SlowMotion = new GameSlowMotion(world) };
+using var host = new DesktopHost(world, launch) { SlowMotion = new GameSlowMotion(world), Signals = signals };
 GameScene.Build(world);
 host.Run();
 return 0;

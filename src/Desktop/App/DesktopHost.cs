@@ -37,6 +37,7 @@ internal sealed class DesktopHost : IDisposable
     private int targetFps;
     private bool minimised;
     private bool paced = true;
+    private readonly KeyPresses keys = new();
     private bool closed;
     private Vector3 lastEye;
     private Vector3 lastTarget;
@@ -85,6 +86,9 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Where input comes from; tests put a script here to drive the same path as the mouse.</summary>
     public IRawInputSource Input { get; set; } = new RaylibInput();
 
+    /// <summary>SIGTERM and SIGINT; when they ask, the next frame closes the game as Esc does.</summary>
+    public QuitSignals? Signals { get; set; }
+
     /// <summary>The game's slow-motion factor; none means always normal time.</summary>
     public ISlowMotionSource? SlowMotion { get; set; }
 
@@ -127,12 +131,13 @@ internal sealed class DesktopHost : IDisposable
     {
         if (closed)
             return false;
-        if (WindowShouldClose() || IsKeyPressed(KeyboardKey.Escape))
+        keys.Poll();
+        if (WindowShouldClose() || keys.WasPressed(KeyboardKey.Escape) || Signals?.Requested == true)
         {
             Close();
             return false;
         }
-        if (IsKeyPressed(KeyboardKey.F3))
+        if (keys.WasPressed(KeyboardKey.F3))
             stats.Visible = !stats.Visible;
         TrackMinimise();
         SyncScreen();

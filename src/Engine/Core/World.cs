@@ -17,9 +17,9 @@ public sealed partial class World
         Options = options;
         Time = new GameTime();
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight, options.RefreshRate);
-        Log = new LogBook(options.LogToConsole);
-        Random = new Rng(options.Seed);
         DataDirectory = string.IsNullOrEmpty(options.DataDirectory) ? null : options.DataDirectory;
+        Log = new LogBook(options.LogToConsole, options.LogToFile && DataDirectory is not null ? new LogFile(DataDirectory) : null);
+        Random = new Rng(options.Seed);
         Input = new PointerInput(options.Pointer);
         Routines = new RoutineRunner(this);
         Sequences = new SequenceScheduler(this);
@@ -87,7 +87,7 @@ public sealed partial class World
     {
         ArgumentNullException.ThrowIfNull(error);
         unhandledErrors.Add(error);
-        Log.Write($"Unhandled {error.GetType().Name}: {error.Message}");
+        Log.WriteError($"Unhandled {error.GetType().Name}: {error.Message}", error);
     }
 
     /// <summary>Restores the previously current world.</summary>

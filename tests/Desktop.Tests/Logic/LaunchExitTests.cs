@@ -34,4 +34,45 @@ public sealed class LaunchExitTests
         if (status == 2)
             Assert.Contains("usage: slowfire", errors, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_display_no_x_server_answers_at_is_one_line_and_status_1_not_a_crash()
+    {
+        string game = Path.Combine(AppContext.BaseDirectory, "Slowfire.Desktop.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(game);
+        start.Environment["DISPLAY"] = ":987";
+        start.Environment["SLOWFIRE_DATA_DIR"] = Directory.CreateTempSubdirectory("slowfire-nodisplay-").FullName;
+
+        using var process = new Process { StartInfo = start };
+        var output = new System.Text.StringBuilder();
+        process.OutputDataReceived += (_, e) => output.Append(e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        string errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+
+        Assert.Equal(1, process.ExitCode);
+        Assert.Equal("", output.ToString());
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no X server answers at DISPLAY=:987", line, StringComparison.Ordinal);
+        Directory.Delete(start.Environment["SLOWFIRE_DATA_DIR"]!, recursive: true);
+    }
+
+    [Fact]
+    public void Broken_content_is_one_line_naming_the_file_and_the_place_before_any_window()
+    {
+        var errors = new StringWriter();
+        var files = GameContent.EmbeddedFiles();
+        var index = files.FindIndex(f => f.Path == "levels/01_first_steps.json");
+        files[index] = new ContentFile(files[index].Path, files[index].Text.Replace("\"Mesh\": \"plane\"", "\"Mesh\": \"plane9\"", StringComparison.Ordinal));
+
+        bool loads = Slowfire.Desktop.App.ContentCheck.Loads(() => GameContent.Load(files), errors);
+
+        Assert.False(loads);
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("slowfire: cannot start, the game's content is broken: levels/01_first_steps.json: $.children[", line, StringComparison.Ordinal);
+        Assert.Contains("].Mesh: expected a mesh name", line, StringComparison.Ordinal);
+        Assert.True(Slowfire.Desktop.App.ContentCheck.Loads(() => GameContent.Shared, errors));
+    }
 }
