@@ -54,13 +54,14 @@ public class CombatFrameBenchmarks
     [GlobalSetup(Targets = [nameof(GameFrameBulletsInFlight)])]
     public void SetupInFlight() => inFlight = WarmedUp(BuildGame(shooters: false));
 
-    [Benchmark(Baseline = true)]
+    [Benchmark]
     public void BareJitterStep() => bare.Step(FrameDt);
 
     [Benchmark]
     public void BareJitterStepBulletsApart() => bareApart.Step(FrameDt);
 
-    [Benchmark]
+    // The like-for-like reference: the same sweep per move, once per step.
+    [Benchmark(Baseline = true)]
     public void BareJitterStepSwept() => bareSwept.Step(FrameDt);
 
     [Benchmark]

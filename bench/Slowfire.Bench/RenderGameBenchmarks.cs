@@ -21,6 +21,14 @@ public class RenderGameBenchmarks : WindowBenchmark
         WarmUp(host, frames: 240);
     }
 
+    /// <summary>The reference: bare raylib drawing the same meshes with the same matrices, default material.</summary>
+    [Benchmark(Baseline = true)]
+    public void BareDrawOfTheSameMeshes() => Bare.Draw(Host.Frame, Host.Meshes);
+
+    /// <summary>The game's drawing of the frame last read: shadows, toon, outlines, bullets, glow, post and HUD.</summary>
+    [Benchmark]
+    public void DrawOnly() => Host.Redraw();
+
     [Benchmark]
     public void GameFrame() => Host.RunFrame(FrameDt);
 }

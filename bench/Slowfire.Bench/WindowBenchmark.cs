@@ -13,8 +13,14 @@ public abstract class WindowBenchmark
 
     private protected DesktopHost Host { get; private set; } = null!;
 
+    private protected BareMeshDraw Bare { get; private set; } = null!;
+
     [GlobalCleanup]
-    public void Cleanup() => Host.Dispose();
+    public void Cleanup()
+    {
+        Bare.Dispose();
+        Host.Dispose();
+    }
 
     protected static void RequireDisplay()
     {
@@ -25,6 +31,7 @@ public abstract class WindowBenchmark
     private protected void WarmUp(DesktopHost host, int frames)
     {
         Host = host;
+        Bare = new BareMeshDraw();
         for (int i = 0; i < frames; i++)
             host.RunFrame(FrameDt);
     }

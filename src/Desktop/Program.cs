@@ -25,6 +25,8 @@ if (DisplayCheck.Problem() is { } noDisplay)
     Console.Error.WriteLine(noDisplay);
     return 1;
 }
+// Compiles what the levels' first frames run on a worker while the window opens, so no level starts with a hitch.
+CodeWarmUp.Start(GameContent.Shared);
 var world = new World(new WorldOptions { DataDirectory = DataFolder.Resolve(launch.DataDirectory), LogToFile = true });
 using var signals = new QuitSignals();
 // The window first: the game reads the monitor's refresh rate and the window size while its scene wakes up.

@@ -120,6 +120,13 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Plays until the window closes or Esc is pressed.</summary>
     public void Run()
     {
+        if (!RunFrame(GetFrameTime()))
+            return;
+        if (StartupProbe.ReportAndQuit())
+        {
+            Close();
+            return;
+        }
         while (RunFrame(GetFrameTime()))
         {
         }
@@ -169,6 +176,11 @@ internal sealed class DesktopHost : IDisposable
         Frame.Slow = slowLook.Amount;
         renderer.Draw(Frame, BlurFromCameraMotion(), slowLook.Flash);
     }
+
+    /// <summary>Draws the frame last read again, as it is.</summary>
+    public void Redraw() => renderer.Draw(Frame, BlurFromCameraMotion(), slowLook.Flash);
+
+    public MeshLibrary Meshes => meshes;
 
     /// <summary>Saves what the window shows now as a PNG (full path kept).</summary>
     public void SaveScreenshot(string path)

@@ -11,11 +11,34 @@ public sealed partial class World
         if (!(realDt >= 0f) || float.IsInfinity(realDt))
             throw new ArgumentOutOfRangeException(nameof(realDt), realDt, "A frame lasts zero or more finite seconds.");
         using var scope = Enter();
+        try
+        {
+            RunFrame(realDt);
+        }
+        catch (Exception error) when (FrameFailed(error))
+        {
+        }
+        FrameObserver?.FrameEnded(this);
+    }
+
+    /// <summary>Hears each frame begin, end or fail; a recorder of the run.</summary>
+    public IFrameObserver? FrameObserver { get; set; }
+
+    // Tells the observer before the failure leaves the frame; never catches it.
+    private bool FrameFailed(Exception error)
+    {
+        FrameObserver?.FrameFailed(this, error);
+        return false;
+    }
+
+    private void RunFrame(float realDt)
+    {
         var stages = StageTimes;
         stages.BeginFrame();
 
         // 1. Input, then presses on buttons.
         Input.BeginFrame();
+        FrameObserver?.FrameStarted(this, realDt);
         Ui.HandlePointer();
         stages.End(FrameStage.Input);
 
@@ -37,8 +60,7 @@ public sealed partial class World
         RunPendingStarts();
         RunUpdate();
         stages.End(FrameStage.Updates);
-        Routines.RunDue();
-        Sequences.RunDue();
+        Scheduler.RunDue();
         stages.End(FrameStage.Sequences);
         Tweens.Update(Time.DeltaTime);
         stages.End(FrameStage.Tweens);

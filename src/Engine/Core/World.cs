@@ -21,8 +21,7 @@ public sealed partial class World
         Log = new LogBook(options.LogToConsole, options.LogToFile && DataDirectory is not null ? new LogFile(DataDirectory) : null);
         Random = new Rng(options.Seed);
         Input = new PointerInput(options.Pointer);
-        Routines = new RoutineRunner(this);
-        Sequences = new SequenceScheduler(this);
+        Scheduler = new Scheduler(this);
         using (Enter())
         {
             Settings = new SettingsStore(this);
@@ -67,9 +66,8 @@ public sealed partial class World
     /// <summary>How long each stage of a frame took; for reports only, never read by the game.</summary>
     public FrameStageTimes StageTimes { get; } = new();
 
-    internal RoutineRunner Routines { get; }
-
-    internal SequenceScheduler Sequences { get; }
+    /// <summary>Sequence continuations and routines waiting for their moment.</summary>
+    internal Scheduler Scheduler { get; }
 
     /// <summary>Errors thrown by callbacks and sequences that nothing caught; each was logged and the game went on.</summary>
     public IReadOnlyList<Exception> UnhandledErrors => unhandledErrors;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Slowfire.Engine;
 
@@ -209,8 +208,17 @@ public sealed class ParticleSystem : Behaviour
             }
             particles = resized;
         }
+        // Seeded from what every run shares (never an identity hash), so a replay shows the same sparks.
         if (randomState == 0)
-            randomState = (uint)RuntimeHelpers.GetHashCode(this) | 1u;
+            randomState = SeedFrom(GameObject.Name, GameObject.World?.Time.FrameCount ?? 0);
+    }
+
+    // FNV-1a over the name and the frame; string.GetHashCode differs from process to process.
+    private static uint SeedFrom(string name, int frame)
+    {
+        uint hash = 2166136261u ^ (uint)frame;
+        foreach (char c in name) hash = (hash ^ c) * 16777619u;
+        return hash | 1u;
     }
 
     private Particle NewParticle(Vector3 origin, Quaternion rotation)

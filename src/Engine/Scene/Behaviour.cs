@@ -35,6 +35,9 @@ public abstract class Behaviour : Component
 
     internal bool IsLive { get; private set; }
 
+    /// <summary>Moves on when the component goes dormant or stops its routines: a routine runs only within the span it started in.</summary>
+    internal int RoutineSpan { get; private set; }
+
     internal Lifecycle Overrides { get; private set; }
 
     internal bool Started => started;
@@ -94,12 +97,19 @@ public abstract class Behaviour : Component
         ArgumentNullException.ThrowIfNull(routine);
         var world = GameObject.World ?? throw new InvalidOperationException("Routines run only on scene objects.");
         if (!IsLive) throw new InvalidOperationException($"{GetType().Name} on {Name} is not active; it cannot start a routine.");
-        return world.Routines.Start(this, routine);
+        return world.Scheduler.Start(this, routine);
     }
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllRoutines() => GameObject.World?.Routines.StopAll(this);
+    public void StopAllRoutines() => RoutineSpan++;
+
+    /// <summary>
+    /// Waits <paramref name="milliseconds"/> of scaled game time (at least until the next frame) in a sequence of
+    /// this component: the sequence ends with the component and never resumes after it is destroyed.
+    /// </summary>
+    protected GameDelay Wait(int milliseconds) =>
+        new(GameObject.World ?? World.Current ?? throw new InvalidOperationException("Wait needs a world."), milliseconds / 1000.0, this);
 
     /// <summary>Sets the flag without callbacks; for copies that are not yet in a scene.</summary>
     internal void SetEnabledRaw(bool value) => enabled = value;
@@ -171,7 +181,7 @@ public abstract class Behaviour : Component
         var world = GameObject.World!;
         IsLive = false;
         world.Unregister(this);
-        world.Routines.StopAll(this);
+        RoutineSpan++;
         world.Guard(this, static b => b.OnDisable());
     }
 }

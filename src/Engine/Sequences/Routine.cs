@@ -5,23 +5,25 @@ namespace Slowfire.Engine;
 /// <summary>A running iterator routine of one behaviour.</summary>
 public sealed class Routine
 {
+    private readonly int span;
+    private bool stopped;
+
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
         Body = body;
+        span = owner.RoutineSpan;
     }
 
     internal Behaviour Owner { get; }
 
     internal IEnumerator Body { get; }
 
-    internal double ResumeAt { get; set; }
-
-    internal int ResumeAfterFrame { get; set; }
-
+    /// <summary>The routine this one waits for, while it runs.</summary>
     internal Routine? Awaited { get; set; }
 
-    public bool IsRunning { get; private set; } = true;
+    /// <summary>False once it has ended, was stopped, or its component was disabled, deactivated or destroyed.</summary>
+    public bool IsRunning => !stopped && span == Owner.RoutineSpan && !Owner.IsDestroyed;
 
-    internal void Stop() => IsRunning = false;
+    internal void Stop() => stopped = true;
 }

@@ -33,7 +33,7 @@ public sealed class OfflineSocialSdk : ISocialSdk
         this.onHideUnity = onHideUnity;
         if (initPending) return;
         initPending = true;
-        world.Sequences.Schedule(0, CompleteInit);
+        world.Scheduler.Schedule(0, CompleteInit);
     }
 
     public void ActivateApp()

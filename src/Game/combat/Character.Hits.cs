@@ -95,12 +95,7 @@ public partial class Character
     // Still solid for a moment, so more bullets can hit the falling body.
     private async Sequence FreezeAfterDeath()
     {
-        await Sequence.Wait(DeathFreezeDelayMs);
-        if (IsDestroyed || GameObject.IsDestroyed)
-        {
-            return;
-        }
-
+        await Wait(DeathFreezeDelayMs);
         FinishDeath();
     }
 

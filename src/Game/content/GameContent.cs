@@ -33,6 +33,31 @@ public sealed partial class GameContent
             .AddNames(MeshRenderer.MeshNameKind, MeshNames.All);
     }
 
+    /// <summary>A hash of every loaded file's path and text: two runs with the same hash played the same content.</summary>
+    public ulong Hash
+    {
+        get
+        {
+            // FNV-1a, 64 bits: the same in every process, unlike string.GetHashCode.
+            var hash = 14695981039346656037ul;
+            foreach (var file in files)
+            {
+                foreach (var c in file.Path)
+                {
+                    hash = (hash ^ c) * 1099511628211ul;
+                }
+
+                hash = (hash ^ 0) * 1099511628211ul;
+                foreach (var c in file.Text)
+                {
+                    hash = (hash ^ c) * 1099511628211ul;
+                }
+            }
+
+            return hash;
+        }
+    }
+
     /// <summary>The shipped content, loaded on first use.</summary>
     public static GameContent Shared => SharedContent.Value;
 

@@ -39,9 +39,9 @@ public sealed class GameManager : Singleton<GameManager>
         // Warm the effect up once so its first real use does not stall a frame.
         _motionBlurEffect.AutoRegisterObjects = true;
         _motionBlurEffect.Enabled = true;
-        await Sequence.Wait(500);
+        await Wait(500);
         _motionBlurEffect.Enabled = false;
-        await Sequence.Wait(500);
+        await Wait(500);
         _motionBlurEffect.Enabled = true;
     }
 
@@ -51,7 +51,7 @@ public sealed class GameManager : Singleton<GameManager>
         prefs.LoadAll();
         LevelManager.getInstance.LoadLevel(prefs.CurrentSavedLevel);
         CreatePlayer(false);
-        await Sequence.Wait(1000);
+        await Wait(1000);
         LevelManager.getInstance.StartCurrentLevel();
     }
 
@@ -84,11 +84,11 @@ public sealed class GameManager : Singleton<GameManager>
         InputManager.getInstance.AllowInput = false;
         UIManager.getInstance.ShowMap();
 
-        await Sequence.Wait(1000);
+        await Wait(1000);
         TimeManager.getInstance.NormalTime();
         LevelManager.getInstance.GetCurrentLevel.EndLevel();
 
-        await Sequence.Wait(2000);
+        await Wait(2000);
         // A dead hostage has already reported the loss through GameOver.
         if (LevelManager.getInstance.GetCurrentLevel.CheckHostagesAlive())
         {

@@ -189,7 +189,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
 
     private async Sequence Slow()
     {
-        await Sequence.Wait((int)(_slowAfterS * 1000));
+        await Wait((int)(_slowAfterS * 1000));
         SlowInstatnt();
     }
 

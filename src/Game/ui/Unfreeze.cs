@@ -79,7 +79,7 @@ public sealed class Unfreeze : Behaviour
 
     public async Sequence Hide()
     {
-        await Sequence.Wait(HideDelayMs);
+        await Wait(HideDelayMs);
         UIManager.getInstance.Hide(_canvasGroup, false);
     }
 

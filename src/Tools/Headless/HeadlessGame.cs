@@ -8,7 +8,7 @@ namespace Slowfire.Tools.Headless;
 public sealed class HeadlessGame : IDisposable
 {
     /// <summary>The saved level's key in the settings store.</summary>
-    public const string SavedLevelKey = "lvl";
+    public const string SavedLevelKey = GameRecording.SavedLevelKey;
 
     private readonly HeadlessAnalytics analytics;
     private readonly PointerFeeder feeder = new();

@@ -8,7 +8,7 @@ public class FrameStageTimesTests
         using var t = new TestWorld();
         var body = new GameObject("box");
         body.AddComponent<BoxCollider>();
-        body.AddComponent<Rigidbody>();
+        body.AddComponent<Rigidbody>().UseGravity = false;
         t.Step(30);
 
         long before = GC.GetAllocatedBytesForCurrentThread();

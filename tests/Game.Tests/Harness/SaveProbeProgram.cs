@@ -7,8 +7,8 @@ namespace Slowfire.Game.Tests.Harness;
 /// plays the first level to a win in that folder, prints "won &lt;saved level&gt;" and waits to be killed, so a
 /// test can show that a win survives a process that never gets to quit. With <c>save-loop &lt;data folder&gt;</c> it
 /// saves the level number 1, 2, 3, ... as fast as it can, printing each number once it is saved, until it is killed.
-/// Run as <c>seeded-run &lt;seed&gt; &lt;level&gt; &lt;seconds&gt;</c> it plays one seeded run and prints its checksums,
-/// so a test can compare fresh processes.
+/// Run as <c>seeded-run &lt;seed&gt; &lt;level&gt; &lt;seconds&gt; &lt;hash shift&gt;</c> it plays one seeded run and prints
+/// its checksums, so a test can compare fresh processes.
 /// </summary>
 public static class SaveProbeProgram
 {
@@ -20,8 +20,9 @@ public static class SaveProbeProgram
     public static int Main(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        if (args.Length == 4 && args[0] == Replays.SeededRun.Command)
+        if (args.Length == 5 && args[0] == Replays.SeededRun.Command)
         {
+            Replays.SeededRun.ShiftIdentityHashes(Number(args[4]));
             foreach (var line in Replays.SeededRun.Play(Number(args[1]), Number(args[2]), Number(args[3])))
             {
                 Console.Out.WriteLine(line);
@@ -32,7 +33,7 @@ public static class SaveProbeProgram
 
         if (args.Length != 2 || args[0] is not (WinAndWait or SaveLoop))
         {
-            Console.Error.WriteLine($"usage: {WinAndWait}|{SaveLoop} <data folder> | {Replays.SeededRun.Command} <seed> <level> <seconds>");
+            Console.Error.WriteLine($"usage: {WinAndWait}|{SaveLoop} <data folder> | {Replays.SeededRun.Command} <seed> <level> <seconds> <hash shift>");
             return 2;
         }
 

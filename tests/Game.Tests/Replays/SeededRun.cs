@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Slowfire.Tools.Headless;
 
 namespace Slowfire.Game.Tests.Replays;
@@ -14,11 +15,23 @@ public static class SeededRun
 
     private const float Dt = 1f / 60f;
 
+    /// <summary>
+    /// Draws <paramref name="count"/> identity hash codes first, as other start-up work in a real process would, so
+    /// two processes hand out different identity hashes to the game's objects.
+    /// </summary>
+    public static void ShiftIdentityHashes(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            _ = RuntimeHelpers.GetHashCode(new object());
+        }
+    }
+
     public static List<string> Play(int seed, int level, int seconds)
     {
         var lines = new List<string>();
         using var game = new HeadlessGame(new HeadlessOptions { Seed = seed, SavedLevel = level });
-        var pressFrame = 30 + new Random(seed).Next(0, 60);
+        var pressFrame = 60 + new Random(seed).Next(0, 120);
         var width = game.World.Screen.Width;
         var height = game.World.Screen.Height;
         var from = new Vector2(width * 0.5f, height * 0.25f);
@@ -35,7 +48,7 @@ public static class SeededRun
             game.Step(Dt);
             if (game.GameTime >= nextSecond)
             {
-                lines.Add(string.Create(CultureInfo.InvariantCulture, $"t={nextSecond} level={game.Level} {game.Outcome} {GameChecksum.Of(game.World):x8}"));
+                lines.Add(string.Create(CultureInfo.InvariantCulture, $"t={nextSecond} level={game.Level} {game.Outcome} {GameRecording.Checksum(game.World):x8}"));
                 nextSecond++;
             }
         }

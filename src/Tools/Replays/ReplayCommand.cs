@@ -1,0 +1,90 @@
+using System.Globalization;
+using Slowfire.Tools.Headless;
+
+namespace Slowfire.Tools.Replays;
+
+/// <summary>
+/// <c>replay FILE</c>: re-runs a recording headless as fast as it steps, prints one line per level (number,
+/// result, game time) and a last line saying whether the re-run matches. Exit 0 on a match, 1 on a difference,
+/// 2 on a file it cannot read (another format version or content, or a truncated file, which is replayed up to its
+/// last whole frame first).
+/// </summary>
+public static class ReplayCommand
+{
+    public const string Usage = "replay FILE              re-run a recording headless and check it ends the same way";
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
+        if (args.Length != 1 || args[0].StartsWith('-'))
+        {
+            error.WriteLine($"usage: {Usage}");
+            return 2;
+        }
+
+        ReplayReader reader;
+        try
+        {
+            reader = ReplayReader.Open(args[0]);
+        }
+        catch (ReplayFormatException e)
+        {
+            error.WriteLine($"slowfire-tools replay: {e.Message}");
+            return 2;
+        }
+
+        var header = reader.Header;
+        var content = GameContent.Shared;
+        if (header.ContentHash != content.Hash)
+        {
+            error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"slowfire-tools replay: {args[0]}: recorded with other content (hash {header.ContentHash:x16}, game version {header.GameVersion}); this build's content hash is {content.Hash:x16}"));
+            return 2;
+        }
+
+        return Replay(reader, args[0], output, error);
+    }
+
+    private static int Replay(ReplayReader reader, string path, TextWriter output, TextWriter error)
+    {
+        var header = reader.Header;
+        using var game = new HeadlessGame(new HeadlessOptions
+        {
+            Seed = header.Seed,
+            SavedLevel = header.SavedLevel,
+            ScreenWidth = header.ScreenWidth,
+            ScreenHeight = header.ScreenHeight,
+            RefreshRate = header.RefreshRate,
+        });
+        var playback = new ReplayPlayback(reader, game.World, GameRecording.Checksum);
+        var levels = new LevelLines(game, output);
+        while (playback.StepFrame())
+        {
+            levels.Update();
+        }
+
+        levels.Finish(playback.Crash is null);
+        if (playback.Crash is { } crash)
+        {
+            output.WriteLine($"the run ended at frame {playback.Frame}: {ReplayText.Failure(crash)}");
+        }
+
+        if (playback.Difference is { } difference)
+        {
+            output.WriteLine(difference.ToString());
+            return 1;
+        }
+
+        if (playback.Truncated)
+        {
+            output.WriteLine($"replay matches up to frame {playback.Frame}, where the recording is cut off");
+            error.WriteLine($"slowfire-tools replay: {path}: truncated after frame {playback.Frame} (byte {reader.Offset}); replayed up to its last whole frame");
+            return 2;
+        }
+
+        output.WriteLine("replay matches");
+        return 0;
+    }
+}

@@ -1,0 +1,104 @@
+using Slowfire.Game.Tests.Harness;
+using Slowfire.Tools;
+using Slowfire.Tools.Headless;
+
+namespace Slowfire.Game.Tests.Replays;
+
+/// <summary>The replay tool re-runs a recording of the shipped game and refuses files it cannot trust, naming why.</summary>
+public sealed class ReplayCommandTests : IDisposable
+{
+    private readonly string folder = GameHarness.NewDataDirectory();
+
+    public void Dispose() => GameHarness.DeleteDataDirectory(folder);
+
+    // A short headless run of the shipped first level: a drag up the screen, held, then let go.
+    private string Record(string name)
+    {
+        var path = Path.Combine(folder, name);
+        using var game = new HeadlessGame(new HeadlessOptions { Seed = 3 });
+        using var writer = new ReplayWriter(File.Create(path), GameRecording.Header(game.World, GameContent.Shared));
+        _ = new ReplayRecorder(game.World, writer, GameRecording.Checksum);
+        game.Step(120, 1f / 60f);
+        game.Pointer.Press(new Vector2(270, 300));
+        game.Pointer.MoveTo(new Vector2(270, 450));
+        game.Step(240, 1f / 60f);
+        game.Pointer.Release();
+        game.Step(60, 1f / 60f);
+        return path;
+    }
+
+    private static (int Code, string Output, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = ToolCommands.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void A_headless_recording_re_runs_to_a_match()
+    {
+        var (code, output, _) = Run("replay", Record("run.sfr"));
+
+        Assert.Equal(0, code);
+        Assert.EndsWith("replay matches" + Environment.NewLine, output, StringComparison.Ordinal);
+        Assert.Contains("level 0: left unfinished at ", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_truncated_recording_replays_to_its_last_whole_frame_and_says_so()
+    {
+        var path = Record("cut.sfr");
+        var bytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, bytes[..(bytes.Length - 1)]);
+
+        var (code, output, error) = Run("replay", path);
+
+        Assert.Equal(2, code);
+        Assert.Contains("where the recording is cut off", output, StringComparison.Ordinal);
+        Assert.Contains("truncated after frame ", error, StringComparison.Ordinal);
+        Assert.Contains("replayed up to its last whole frame", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { (byte)'{', (byte)'}', 10 }, "not a Slowfire recording")]
+    [InlineData(new byte[] { (byte)'S', (byte)'F', (byte)'R', (byte)'P', 9 }, "recording format version 9, but this game reads version 1")]
+    [InlineData(new byte[] { (byte)'S', (byte)'F', (byte)'R', (byte)'P', 1, 3 }, "truncated inside the header")]
+    public void A_file_that_is_not_a_readable_recording_is_refused_with_the_reason(byte[] bytes, string reason)
+    {
+        var path = Path.Combine(folder, "foreign.sfr");
+        File.WriteAllBytes(path, bytes);
+
+        var (code, output, error) = Run("replay", path);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Contains(path, error, StringComparison.Ordinal);
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_recording_of_other_content_is_refused()
+    {
+        var path = Path.Combine(folder, "other.sfr");
+        using (var writer = new ReplayWriter(File.Create(path), new ReplayHeader("9.9", 12345, 1, 540, 960, 60, 0)))
+        {
+            writer.Frame(1f / 60f, default);
+        }
+
+        var (code, _, error) = Run("replay", path);
+
+        Assert.Equal(2, code);
+        Assert.Contains("recorded with other content", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_file_is_refused_without_a_stack_trace()
+    {
+        var (code, _, error) = Run("replay", Path.Combine(folder, "none.sfr"));
+
+        Assert.Equal(2, code);
+        Assert.Contains("cannot be read", error, StringComparison.Ordinal);
+        Assert.DoesNotContain(" at ", error, StringComparison.Ordinal);
+    }
+}
