@@ -29,8 +29,18 @@ if (DisplayCheck.Problem() is { } noDisplay)
 CodeWarmUp.Start(GameContent.Shared);
 var world = new World(new WorldOptions { DataDirectory = DataFolder.Resolve(launch.DataDirectory), LogToFile = true });
 using var signals = new QuitSignals();
-// The window first: the game reads the monitor's refresh rate and the window size while its scene wakes up.
-using var host = new DesktopHost(world, launch) { SlowMotion = new GameSlowMotion(world), Signals = signals };
-GameScene.Build(world);
-host.Run();
-return 0;
+try
+{
+    // The window first: the game reads the monitor's refresh rate and the window size while its scene wakes up.
+    using var host = new DesktopHost(world, launch) { SlowMotion = new GameSlowMotion(world), Signals = signals };
+    GameScene.Build(world);
+    host.Run();
+    return 0;
+}
+catch (Exception e)
+{
+    // What the game itself contains never gets here; this is the window or the machine failing.
+    world.Log.File?.Append("The game stopped: " + e);
+    Console.Error.WriteLine($"slowfire: the game stopped: {e.Message.ReplaceLineEndings(" ")}" + (world.Log.File is { } log ? $" (details in {log.FilePath})" : ""));
+    return 1;
+}

@@ -37,6 +37,8 @@ internal sealed class DesktopHost : IDisposable
     private int targetFps;
     private bool minimised;
     private bool paced = true;
+    private const int WindowTries = 4;
+    private const int WindowRetryMs = 100;
     private readonly KeyPresses keys = new();
     private bool closed;
     private Vector3 lastEye;
@@ -51,6 +53,12 @@ internal sealed class DesktopHost : IDisposable
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(WindowFit.DefaultWidth, WindowFit.DefaultHeight, Title);
+        // A busy X server now and then drops the window's connection; a moment later it takes it.
+        for (int attempt = 1; !IsWindowReady() && attempt < WindowTries; attempt++)
+        {
+            Thread.Sleep(WindowRetryMs);
+            InitWindow(WindowFit.DefaultWidth, WindowFit.DefaultHeight, Title);
+        }
         if (!IsWindowReady())
             throw new InvalidOperationException("The game window could not be opened (no OpenGL 3.3 context?); the log above says why.");
         int monitor = GetCurrentMonitor();
