@@ -37,12 +37,24 @@ cleanup() {
   if [ -n "$XVFB_PID" ]; then kill "$XVFB_PID" 2>/dev/null || true; wait "$XVFB_PID" 2>/dev/null || true; fi
 }
 trap cleanup EXIT
+# A random high display number, so X servers started at the same time by other runs on this machine do not
+# race for the same low number. -noreset: tests close a window and open the next at once, and a server that
+# resets when its last client leaves refuses that next one for a moment.
+start_xvfb() {
+  local n=$1 fifo xlog
+  fifo=$(mktemp -u); mkfifo "$fifo"; xlog=$(mktemp)
+  Xvfb ":$n" -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp -noreset 3>"$fifo" >"$xlog" 2>&1 & XVFB_PID=$!
+  if read -r -t 15 dnum <"$fifo"; then rm -f "$fifo" "$xlog"; export DISPLAY=":$dnum"; return 0; fi
+  rm -f "$fifo"; kill "$XVFB_PID" 2>/dev/null || true; wait "$XVFB_PID" 2>/dev/null || true; XVFB_PID=""
+  cat "$xlog" >&2; rm -f "$xlog"; return 1
+}
 if [ -z "${DISPLAY:-}" ]; then
-  fifo=$(mktemp -u); mkfifo "$fifo"
-  xlog=$(mktemp)
-  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$fifo" >"$xlog" 2>&1 & XVFB_PID=$!
-  read -r -t 15 dnum <"$fifo" || { rm -f "$fifo"; echo "Xvfb failed to start" >&2; cat "$xlog" >&2; exit 1; }
-  rm -f "$fifo"; export DISPLAY=":$dnum"
+  for _ in 1 2 3 4 5; do
+    n=$((200 + RANDOM % 800))
+    [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
+    start_xvfb "$n" && break
+  done
+  [ -n "${DISPLAY:-}" ] || { echo "Xvfb failed to start" >&2; exit 1; }
 fi
 
 # Tests make real sounds: ALSA plays them into a null device, never the speakers or a missing card.

@@ -18,22 +18,30 @@ if (launch.Help)
     Console.Out.Write(CommandLine.Usage);
     return 0;
 }
-if (!ContentCheck.Loads(() => GameContent.Shared, Console.Error))
-    return ContentCheck.BrokenStatus;
+PlaySetup play;
+try
+{
+    play = PlaySetup.From(launch.LevelsDirectory, DataFolder.Resolve(launch.DataDirectory));
+}
+catch (ContentException e)
+{
+    Console.Error.WriteLine($"slowfire: {e.Message.ReplaceLineEndings(" ")}");
+    return 2;
+}
 if (DisplayCheck.Problem() is { } noDisplay)
 {
     Console.Error.WriteLine(noDisplay);
     return 1;
 }
 // Compiles what the levels' first frames run on a worker while the window opens, so no level starts with a hitch.
-CodeWarmUp.Start(GameContent.Shared);
-var world = new World(new WorldOptions { DataDirectory = DataFolder.Resolve(launch.DataDirectory), LogToFile = true });
+CodeWarmUp.Start(play.Content);
+var world = new World(new WorldOptions { DataDirectory = play.DataDirectory, LogToFile = true });
 using var signals = new QuitSignals();
 try
 {
     // The window first: the game reads the monitor's refresh rate and the window size while its scene wakes up.
     using var host = new DesktopHost(world, launch) { SlowMotion = new GameSlowMotion(world), Signals = signals };
-    GameScene.Build(world);
+    GameScene.Build(world, play.Content);
     host.Run();
     return 0;
 }

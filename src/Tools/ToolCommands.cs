@@ -9,6 +9,7 @@ public static class ToolCommands
     private static readonly (string Name, string Usage, Func<string[], TextWriter, TextWriter, int> Run)[] Commands =
     [
         ("check", Checking.CheckCommand.Usage, Checking.CheckCommand.Run),
+        ("fuzz", Fuzz.FuzzCommand.Usage, Fuzz.FuzzCommand.Run),
         ("replay", Replays.ReplayCommand.Usage, Replays.ReplayCommand.Run),
         ("first-frames", Performance.FirstAppearanceRun.Usage, Performance.FirstAppearanceRun.Run),
     ];

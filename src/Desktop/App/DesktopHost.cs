@@ -4,6 +4,8 @@ using Slowfire.Desktop.Audio;
 using Slowfire.Desktop.Input;
 using Slowfire.Desktop.Launch;
 using Slowfire.Desktop.Meshes;
+using Slowfire.Desktop.Pause;
+using Slowfire.Desktop.Preferences;
 using Slowfire.Desktop.Rendering;
 using Slowfire.Desktop.Scene;
 using Slowfire.Desktop.Ui;
@@ -33,6 +35,10 @@ internal sealed class DesktopHost : IDisposable
     private readonly SlowMotionLook slowLook = new();
     private readonly ReactionBanner reaction = new();
     private readonly StatsOverlay stats = new();
+    private readonly GamePause pause = new();
+    private readonly PauseMenu menu = new();
+    private readonly PreferencesFile preferencesFile;
+    private readonly DesktopPreferences preferences;
     private readonly int monitorRefresh;
     private int targetFps;
     private bool minimised;
@@ -41,6 +47,13 @@ internal sealed class DesktopHost : IDisposable
     private const int WindowRetryMs = 100;
     private readonly KeyPresses keys = new();
     private bool closed;
+    private bool focused = true;
+    private bool pointerWasDown;
+    private bool pointerSwallowed;
+    private bool playPressed;
+    private bool? startFullscreen;
+    private int framesShown;
+    private Vector2 lastMouse;
     private Vector3 lastEye;
     private Vector3 lastTarget;
 
@@ -70,6 +83,10 @@ internal sealed class DesktopHost : IDisposable
         }
         SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
         SetExitKey(KeyboardKey.Null);
+        preferencesFile = new PreferencesFile(world.DataDirectory, world.Log);
+        preferences = preferencesFile.Load();
+        // The command line decides for this run only; the remembered choice changes when the player toggles.
+        startFullscreen = launch.Fullscreen ?? preferences.Fullscreen;
         monitorRefresh = GetMonitorRefreshRate(monitor);
         world.Screen.RefreshRate = monitorRefresh;
         ApplyFrameRate();
@@ -78,7 +95,7 @@ internal sealed class DesktopHost : IDisposable
         fonts = new FontBook();
         renderer = new FrameRenderer(meshes, fonts, GetScreenWidth(), GetScreenHeight());
         reader = new SceneReader(meshes);
-        sounds = new SoundBank();
+        sounds = new SoundBank { Volume = preferences.EffectiveVolume };
         cues = new SceneSounds(sounds);
         reaction.Attach(world);
         reaction.Shown += won =>
@@ -104,6 +121,9 @@ internal sealed class DesktopHost : IDisposable
 
     public SoundBank Sounds => sounds;
 
+    /// <summary>The HUD font the window draws text with.</summary>
+    public FontBook Fonts => fonts;
+
     public SceneReader Reader => reader;
 
     /// <summary>The F3 overlay of frame times, bodies and bullets.</summary>
@@ -112,6 +132,11 @@ internal sealed class DesktopHost : IDisposable
     public ReactionBanner Reaction => reaction;
 
     public bool IsClosed => closed;
+
+    public bool IsPaused => pause.IsPaused;
+
+    /// <summary>Mute, volume and fullscreen as the player left them.</summary>
+    public DesktopPreferences Preferences => preferences;
 
     /// <summary>False runs frames as fast as they draw (benchmarks); true holds the target frame rate.</summary>
     public bool Paced
@@ -154,26 +179,64 @@ internal sealed class DesktopHost : IDisposable
         }
         if (keys.WasPressed(KeyboardKey.F3))
             stats.Visible = !stats.Visible;
+        // Only once the first frame has gone out has the window settled at its size; going fullscreen before
+        // that races the resize and may end in the small window.
+        if (startFullscreen is { } full && framesShown > 0)
+        {
+            startFullscreen = null;
+            WindowMode.Set(full);
+        }
         TrackMinimise();
+        var presses = Input.ReadPresses();
+        var raw = Input.Read();
+        TrackFocus();
+        if ((presses & HostPresses.Fullscreen) != 0)
+            ToggleFullscreen();
+        if ((presses & HostPresses.Mute) != 0)
+            ToggleMute();
         SyncScreen();
         ApplyFrameRate();
         float dt = WindowFit.StepTime(realDt);
-        feeder.Feed(world.Input, Input.Read(), world.Screen.Width, world.Screen.Height);
+        if (pause.IsPaused)
+        {
+            if (!HandlePauseScreen(presses, raw))
+                return false;
+        }
+        else if ((presses & HostPresses.Pause) != 0)
+        {
+            PauseGame();
+        }
+        raw = UnpausedPointer(raw, presses);
+        if (pause.IsPaused)
+        {
+            pause.Hold(world);
+            feeder.Hold(world.Input);
+        }
+        else
+        {
+            feeder.Feed(world.Input, raw, world.Screen.Width, world.Screen.Height);
+        }
         world.Step(dt);
 
+        // Paused, the host's own effects stand still with the scene.
+        float lookDt = pause.IsPaused ? 0f : dt;
         reader.Read(world, Frame);
-        int crossing = slowLook.Update(SlowMotion?.TimeScale ?? 1f, dt);
+        int crossing = slowLook.Update(SlowMotion?.TimeScale ?? 1f, lookDt);
         Frame.Slow = slowLook.Amount;
-        cues.Update(dt, reader.NewBullets, reader.Ricochets, reader.ParticleCount, crossing);
-        reaction.Update(dt, Frame, world.Screen.Width, world.Screen.Height);
+        cues.Update(lookDt, reader.NewBullets, reader.Ricochets, reader.ParticleCount, crossing);
+        reaction.Update(lookDt, Frame, world.Screen.Width, world.Screen.Height);
+        if (pause.IsPaused)
+            PauseScreen.Paint(Frame.OverlayUi, menu.Selected, preferences, world.Screen.Width, world.Screen.Height);
         if (minimised)
         {
             BeginDrawing();
             EndDrawing();
+            framesShown++;
             return true;
         }
         stats.Take(world, renderer.LastDrawMs, Frame.Bullets.Count);
         renderer.Draw(Frame, BlurFromCameraMotion(), slowLook.Flash, stats);
+        framesShown++;
         return true;
     }
 
@@ -198,6 +261,36 @@ internal sealed class DesktopHost : IDisposable
         UnloadImage(image);
     }
 
+    public void PauseGame()
+    {
+        if (pause.IsPaused)
+            return;
+        menu.Reset();
+        pause.Pause(world);
+    }
+
+    public void ResumeGame()
+    {
+        if (!pause.IsPaused)
+            return;
+        pause.Resume(world);
+        // The press that resumed must not reach the game as a tap.
+        pointerSwallowed = true;
+    }
+
+    public void ToggleFullscreen()
+    {
+        WindowMode.Set(!WindowMode.IsFullscreen);
+        preferences.Fullscreen = WindowMode.IsFullscreen;
+        preferencesFile.Save(preferences);
+    }
+
+    public void ToggleMute()
+    {
+        preferences.Muted = !preferences.Muted;
+        ApplyVolume();
+    }
+
     /// <summary>Tells the game it is closing (it sends its quit analytics then); the window stays until Dispose.</summary>
     public void Close()
     {
@@ -214,6 +307,8 @@ internal sealed class DesktopHost : IDisposable
         renderer.Dispose();
         fonts.Dispose();
         meshes.Dispose();
+        // raylib keeps its window flags past CloseWindow: a next window in this process must not start borderless.
+        WindowMode.Set(false);
         CloseWindow();
     }
 
@@ -248,12 +343,110 @@ internal sealed class DesktopHost : IDisposable
         SetTargetFPS(fps);
     }
 
+    // False when the pause screen ended the run (its Quit).
+    private bool HandlePauseScreen(HostPresses presses, RawInput raw)
+    {
+        if ((presses & HostPresses.Pause) != 0)
+        {
+            ResumeGame();
+            return true;
+        }
+        var action = menu.Handle(presses);
+        bool pressed = raw.PointerDown && !pointerWasDown;
+        if (PauseScreen.HitTest(raw.Pointer, world.Screen.Width, world.Screen.Height, out var under))
+        {
+            if (raw.Pointer != lastMouse)
+                menu.Select(under);
+            if (pressed)
+                action = under == PauseItem.Volume ? PauseAction.None : PauseMenu.Activate(under);
+            if (pressed && under == PauseItem.Volume)
+                SetVolume(PauseScreen.VolumeAt(raw.Pointer.X, world.Screen.Width, world.Screen.Height));
+        }
+        lastMouse = raw.Pointer;
+        switch (action)
+        {
+            case PauseAction.Resume:
+                ResumeGame();
+                break;
+            case PauseAction.ToggleMute:
+                ToggleMute();
+                break;
+            case PauseAction.VolumeDown:
+                SetVolume(preferences.Volume - 1f / DesktopPreferences.VolumeSteps);
+                break;
+            case PauseAction.VolumeUp:
+                SetVolume(preferences.Volume + 1f / DesktopPreferences.VolumeSteps);
+                break;
+            case PauseAction.VolumeCycle:
+                SetVolume(preferences.Volume >= 1f ? 0f : preferences.Volume + 1f / DesktopPreferences.VolumeSteps);
+                break;
+            case PauseAction.ToggleFullscreen:
+                ToggleFullscreen();
+                break;
+            case PauseAction.Quit:
+                Close();
+                return false;
+        }
+        return true;
+    }
+
+    // The pointer as the game should see it: a press that resumed is held back until let go, and Space, Enter
+    // or A tap the on-screen button (PLAY) when one is there.
+    private RawInput UnpausedPointer(RawInput raw, HostPresses presses)
+    {
+        bool down = raw.PointerDown;
+        pointerWasDown = down;
+        if (pointerSwallowed)
+        {
+            if (!down)
+                pointerSwallowed = false;
+            return raw with { PointerDown = false };
+        }
+        if (pause.IsPaused)
+            return raw;
+        if (playPressed)
+        {
+            playPressed = false;
+            return raw;
+        }
+        if ((presses & HostPresses.Confirm) != 0 && !down && ScreenButton.Find(world, out var centre))
+        {
+            playPressed = true;
+            return raw with { Pointer = new Vector2(centre.X, world.Screen.Height - centre.Y), PointerDown = true, Keys = Vector2.Zero, Stick = Vector2.Zero };
+        }
+        return raw;
+    }
+
+    private void SetVolume(float volume)
+    {
+        preferences.Volume = volume;
+        preferences.Muted = false;
+        ApplyVolume();
+    }
+
+    private void ApplyVolume()
+    {
+        sounds.Volume = preferences.EffectiveVolume;
+        preferencesFile.Save(preferences);
+    }
+
+    // Only a change counts: a window that never had the keyboard (no window manager) does not pause itself.
+    private void TrackFocus()
+    {
+        bool now = Input.Focused;
+        if (focused && !now)
+            PauseGame();
+        focused = now;
+    }
+
     private void TrackMinimise()
     {
         bool now = IsWindowMinimized();
         if (now == minimised)
             return;
         minimised = now;
+        if (now)
+            PauseGame();
         SocialLink.WindowVisibilityChanged(world, !now);
     }
 }

@@ -11,6 +11,7 @@ internal sealed unsafe class SoundBank : IDisposable
 {
     private readonly Sound[] sounds = new Sound[Enum.GetValues<SoundEffect>().Length];
     private readonly bool[] loaded = new bool[Enum.GetValues<SoundEffect>().Length];
+    private float masterVolume = 1f;
 
     public SoundBank()
     {
@@ -49,6 +50,18 @@ internal sealed unsafe class SoundBank : IDisposable
 
     /// <summary>How many times each effect was asked for; the scene cues are tested through it.</summary>
     public int[] Played { get; } = new int[Enum.GetValues<SoundEffect>().Length];
+
+    /// <summary>The loudness of every effect, 0..1; 0 is silence.</summary>
+    public float Volume
+    {
+        get => masterVolume;
+        set
+        {
+            masterVolume = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
+            if (IsReady)
+                SetMasterVolume(masterVolume);
+        }
+    }
 
     public void Play(SoundEffect effect, float volume = 1f)
     {

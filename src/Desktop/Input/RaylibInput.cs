@@ -5,9 +5,11 @@ using static Raylib_cs.Raylib;
 
 namespace Slowfire.Desktop.Input;
 
-/// <summary>The mouse (or the first touch) and the arrow/WASD keys of the raylib window.</summary>
+/// <summary>The mouse (or the first touch), the keys and the first gamepad of the raylib window.</summary>
 internal sealed class RaylibInput : IRawInputSource
 {
+    private const int Gamepad = 0;
+
     public RawInput Read()
     {
         bool touching = GetTouchPointCount() > 0;
@@ -20,6 +22,37 @@ internal sealed class RaylibInput : IRawInputSource
         if (IsKeyDown(KeyboardKey.Down) || IsKeyDown(KeyboardKey.S)) keys.Y -= 1;
         if (keys != Vector2.Zero)
             keys = Vector2.Normalize(keys);
-        return new RawInput(pointer, down, keys);
+        var stick = Vector2.Zero;
+        if (IsGamepadAvailable(Gamepad))
+            // raylib's stick y grows downwards; the feeder's grows upwards.
+            stick = new Vector2(GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
+        return new RawInput(pointer, down, keys, stick);
     }
+
+    public HostPresses ReadPresses()
+    {
+        var presses = HostPresses.None;
+        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        bool enter = IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter);
+        if (IsKeyPressed(KeyboardKey.P) || IsKeyPressed(KeyboardKey.Pause)) presses |= HostPresses.Pause;
+        if (IsKeyPressed(KeyboardKey.F11) || (alt && enter)) presses |= HostPresses.Fullscreen;
+        if (IsKeyPressed(KeyboardKey.M)) presses |= HostPresses.Mute;
+        if (IsKeyPressed(KeyboardKey.Space) || (enter && !alt)) presses |= HostPresses.Confirm;
+        if (IsKeyPressed(KeyboardKey.Up) || IsKeyPressed(KeyboardKey.W)) presses |= HostPresses.Up;
+        if (IsKeyPressed(KeyboardKey.Down) || IsKeyPressed(KeyboardKey.S)) presses |= HostPresses.Down;
+        if (IsKeyPressed(KeyboardKey.Left) || IsKeyPressed(KeyboardKey.A)) presses |= HostPresses.Left;
+        if (IsKeyPressed(KeyboardKey.Right) || IsKeyPressed(KeyboardKey.D)) presses |= HostPresses.Right;
+        if (IsGamepadAvailable(Gamepad))
+        {
+            if (IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight)) presses |= HostPresses.Pause;
+            if (IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)) presses |= HostPresses.Confirm;
+            if (IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceUp)) presses |= HostPresses.Up;
+            if (IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceDown)) presses |= HostPresses.Down;
+            if (IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceLeft)) presses |= HostPresses.Left;
+            if (IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceRight)) presses |= HostPresses.Right;
+        }
+        return presses;
+    }
+
+    public bool Focused => IsWindowFocused();
 }

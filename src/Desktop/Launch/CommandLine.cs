@@ -18,6 +18,7 @@ internal static class CommandLine
         new("--windowed", null, "start in a window", (o, _) => SetFullscreen(o, false)),
         new("--size", "WxH", "window size in pixels, for example 540x960", (o, v) => o.Size = ParseSize(v!)),
         new("--data", "DIR", "folder for saved progress and preferences", (o, v) => o.DataDirectory = ParseFolder("--data", v!)),
+        new("--levels", "DIR", "play the level files of a folder, in name order", (o, v) => o.LevelsDirectory = ParseFolder("--levels", v!)),
     ];
 
     /// <summary>Reads the arguments; throws <see cref="CommandLineException"/> naming the first bad one.</summary>

@@ -12,4 +12,7 @@ internal sealed class LaunchOptions
 
     /// <summary>The data folder; null leaves it to $SLOWFIRE_DATA_DIR / XDG.</summary>
     public string? DataDirectory { get; set; }
+
+    /// <summary>A folder of level files to play instead of the shipped levels; null plays the shipped ones.</summary>
+    public string? LevelsDirectory { get; set; }
 }

@@ -25,6 +25,8 @@ internal sealed class SceneReader
     private readonly List<Transform> forgotten = new();
     private readonly int padMesh;
     private int frameNumber;
+    private long fixedStep;
+    private float stepFraction;
     private bool cameraFound;
     private bool bulletLookSet;
 
@@ -56,6 +58,8 @@ internal sealed class SceneReader
         ui.BeginFrame();
         frame.Clear();
         frameNumber++;
+        fixedStep = world.Time.FixedStepCount;
+        stepFraction = world.Time.FixedStepFraction;
         cameraFound = false;
         bulletLookSet = false;
         BulletCount = 0;
@@ -82,7 +86,8 @@ internal sealed class SceneReader
         if (!inBullet && go.CompareTag(BulletTag))
         {
             inBullet = true;
-            AddBullet(t, world, frame);
+            world.Translation = BetweenSteps(TrackBullet(t, Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, world))), world.Translation);
+            AddBullet(world, frame);
         }
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
@@ -115,10 +120,9 @@ internal sealed class SceneReader
     }
 
     // A bullet is an object tagged "Bullet"; its renderers (on it or below it) are drawn together, instanced.
-    private void AddBullet(Transform t, in Matrix4x4 world, RenderFrame frame)
+    private void AddBullet(in Matrix4x4 world, RenderFrame frame)
     {
         BulletCount++;
-        TrackBullet(t, Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, world)));
         ref var halo = ref frame.Sprites.Add();
         halo.Position = GlSpace.Point(world.Translation);
         halo.Size = MathF.Max(0.25f, ScaleOf(world) * 2.4f);
@@ -169,12 +173,14 @@ internal sealed class SceneReader
         return Matrix4x4.CreateFromQuaternion(pose.Rotation) * Matrix4x4.CreateTranslation(pose.Offset) * world;
     }
 
-    private void TrackBullet(Transform t, Vector3 forward)
+    private BulletTrack TrackBullet(Transform t, Vector3 forward)
     {
         if (!bullets.TryGetValue(t, out var track))
         {
             track = spareTracks.Count > 0 ? spareTracks.Pop() : new BulletTrack();
             track.Forward = forward;
+            track.StepPosition = track.PreviousStepPosition = t.Position;
+            track.SeenStep = fixedStep;
             bullets[t] = track;
             NewBullets++;
         }
@@ -184,6 +190,20 @@ internal sealed class SceneReader
         }
         track.Forward = forward;
         track.SeenFrame = frameNumber;
+        return track;
+    }
+
+    // Bullets fly on the physics steps; drawn where they were between the last two, one step behind, they glide at
+    // any frame rate. Both ends were swept, so the line between them stays clear of walls.
+    private Vector3 BetweenSteps(BulletTrack track, Vector3 now)
+    {
+        if (track.SeenStep != fixedStep)
+        {
+            track.PreviousStepPosition = track.StepPosition;
+            track.SeenStep = fixedStep;
+        }
+        track.StepPosition = now;
+        return Vector3.Lerp(track.PreviousStepPosition, now, stepFraction);
     }
 
     private static void AddTrail(TrailRenderer trail, Vector3 head, RenderFrame frame)

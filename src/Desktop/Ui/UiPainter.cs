@@ -49,7 +49,8 @@ internal sealed class UiPainter
         if (string.IsNullOrEmpty(d.Text) || d.FontSize < 1)
             return;
         var font = fonts.Font;
-        float spacing = fonts.Spacing(d.FontSize);
+        // The font's own metrics space its letters.
+        const float spacing = 0f;
         var size = MeasureTextEx(font, d.Text, d.FontSize, spacing);
         float x = d.Align switch
         {

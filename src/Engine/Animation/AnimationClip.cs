@@ -46,8 +46,6 @@ public sealed class AnimationClip
 
     public IReadOnlyList<JointTrack> Tracks => tracks;
 
-    public bool HasJoint(string joint) => trackIndex.ContainsKey(joint);
-
     /// <summary>The pose of <paramref name="joint"/> at <paramref name="time"/> clip seconds; the rest pose when the clip does not move it.</summary>
     public JointPose SampleJoint(string joint, float time) =>
         trackIndex.TryGetValue(joint, out var i) ? tracks[i].Sample(time, Length, Loop) : JointPose.Rest;

@@ -32,8 +32,6 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorState> States => states;
 
-    public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyStateTransitions;
-
     public AnimatorState DefaultState => states[DefaultStateIndex];
 
     internal int DefaultStateIndex { get; }
@@ -41,8 +39,6 @@ public sealed class AnimatorController
     internal AnimatorTransition[] AnyStateTransitionArray => anyStateTransitions;
 
     public bool HasState(string name) => stateIndex.ContainsKey(name);
-
-    public bool HasParameter(string name) => parameterIndex.ContainsKey(name);
 
     internal int FindState(string name) => stateIndex.TryGetValue(name, out var i) ? i : -1;
 

@@ -21,8 +21,6 @@ public sealed class ContentRegistry
             componentTypes[type.Name] = type;
     }
 
-    public IEnumerable<string> TemplateNames => templates.Keys;
-
     /// <summary>Makes <typeparamref name="T"/> available as "type": "<c>T's name</c>".</summary>
     public ContentRegistry AddComponentType<T>() where T : Component, new() => AddComponentType(typeof(T).Name, typeof(T));
 

@@ -40,7 +40,11 @@ public sealed class GameTime
     /// <summary>The frame rate the host should aim for; -1 means as fast as the display allows.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
-    public bool InFixedStep => inFixedStep;
+    /// <summary>Fixed steps run since the world started.</summary>
+    public long FixedStepCount { get; private set; }
+
+    /// <summary>How far the game clock is past the last fixed step, in steps (0 to 1); hosts draw between steps with it.</summary>
+    public float FixedStepFraction => (float)Math.Clamp(accumulator / FixedDeltaTime, 0.0, 1.0);
 
     /// <summary>0 stops game time and fixed steps; 1 is real time.</summary>
     public float TimeScale
@@ -76,6 +80,7 @@ public sealed class GameTime
     internal void BeginFixedStep()
     {
         fixedNow += FixedDeltaTime;
+        FixedStepCount++;
         inFixedStep = true;
     }
 

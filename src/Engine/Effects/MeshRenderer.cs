@@ -50,7 +50,4 @@ public sealed class MeshRenderer : Behaviour
             sharedMaterial = value;
         }
     }
-
-    /// <summary>True once this renderer has its own material copy.</summary>
-    public bool HasOwnMaterial => ownedInstance is not null && ReferenceEquals(ownedInstance, sharedMaterial);
 }

@@ -122,9 +122,6 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Wakes the body if the simulation had put it to sleep.</summary>
-    public void WakeUp() => Sim?.Body.SetActivationState(true);
-
     protected override void OnEnable()
     {
         physics = GameObject.World?.Physics;

@@ -162,9 +162,6 @@ public sealed class Transform : Component
     /// <summary>Rotates by Euler angles in degrees about the local axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Rotations.Euler(eulerDegrees);
 
-    /// <summary>Moves by a world-space offset.</summary>
-    public void Translate(Vector3 worldDelta) => Position += worldDelta;
-
     /// <summary>Hangs this transform under <paramref name="parent"/> (null: a scene root).</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {

@@ -10,7 +10,7 @@ public static class MaterialTweens
         ArgumentException.ThrowIfNullOrEmpty(property);
         if (!material.HasProperty(property))
             throw new ArgumentException($"Material '{material.Name}' has no colour property '{property}' to tween.", nameof(property));
-        var t = Tween.RunnerFor(material).Start(TweenKind.MaterialColor, material, seconds);
+        var t = Tween.RunnerFor(material).Start(TweenAccessor.MaterialColor, material, seconds);
         t.SetColorGoal(property, to);
         return new TweenHandle(t);
     }

@@ -5,17 +5,17 @@ public static class TransformTweens
 {
     /// <summary>Moves the world position to <paramref name="to"/>.</summary>
     public static TweenHandle TweenMove(this Transform transform, Vector3 to, float seconds) =>
-        Vector(transform, TweenKind.Move, to, seconds);
+        Vector(transform, TweenAccessor.Move, to, seconds);
 
     public static TweenHandle TweenLocalMove(this Transform transform, Vector3 to, float seconds) =>
-        Vector(transform, TweenKind.LocalMove, to, seconds);
+        Vector(transform, TweenAccessor.LocalMove, to, seconds);
 
     /// <summary>Turns the world rotation to the Euler angles <paramref name="eulerTo"/> (degrees).</summary>
     public static TweenHandle TweenRotate(this Transform transform, Vector3 eulerTo, float seconds,
-        RotateMode mode = RotateMode.Shortest) => Rotation(transform, TweenKind.Rotate, eulerTo, seconds, mode);
+        RotateMode mode = RotateMode.Shortest) => Rotation(transform, TweenAccessor.Rotate, eulerTo, seconds, mode);
 
     public static TweenHandle TweenLocalRotate(this Transform transform, Vector3 eulerTo, float seconds,
-        RotateMode mode = RotateMode.Shortest) => Rotation(transform, TweenKind.LocalRotate, eulerTo, seconds, mode);
+        RotateMode mode = RotateMode.Shortest) => Rotation(transform, TweenAccessor.LocalRotate, eulerTo, seconds, mode);
 
     /// <summary>
     /// Turns the transform until its forward axis points at <paramref name="worldPoint"/>, world up as up. The end
@@ -28,28 +28,28 @@ public static class TransformTweens
         var goal = direction.LengthSquared() < 1e-12f
             ? transform.EulerAngles
             : Rotations.ToEuler(Rotations.LookRotation(direction, Vector3.UnitY));
-        return Rotation(transform, TweenKind.Rotate, goal, seconds, RotateMode.Shortest);
+        return Rotation(transform, TweenAccessor.Rotate, goal, seconds, RotateMode.Shortest);
     }
 
     /// <summary>Scales the local scale to <paramref name="to"/>.</summary>
     public static TweenHandle TweenScale(this Transform transform, Vector3 to, float seconds) =>
-        Vector(transform, TweenKind.Scale, to, seconds);
+        Vector(transform, TweenAccessor.Scale, to, seconds);
 
     /// <summary>Ends every tween on this component (a transform, a UI group, a slider); returns how many.</summary>
     public static int KillTweens(this Component target, bool complete = false) => Tween.Kill(target, complete);
 
-    private static TweenHandle Vector(Transform transform, TweenKind kind, Vector3 to, float seconds)
+    private static TweenHandle Vector(Transform transform, TweenAccessor accessor, Vector3 to, float seconds)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        var t = Tween.RunnerFor(transform).Start(kind, transform, seconds);
+        var t = Tween.RunnerFor(transform).Start(accessor, transform, seconds);
         t.SetVectorGoal(to);
         return new TweenHandle(t);
     }
 
-    private static TweenHandle Rotation(Transform transform, TweenKind kind, Vector3 eulerTo, float seconds, RotateMode mode)
+    private static TweenHandle Rotation(Transform transform, TweenAccessor accessor, Vector3 eulerTo, float seconds, RotateMode mode)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        var t = Tween.RunnerFor(transform).Start(kind, transform, seconds);
+        var t = Tween.RunnerFor(transform).Start(accessor, transform, seconds);
         t.SetRotationGoal(eulerTo, mode);
         return new TweenHandle(t);
     }

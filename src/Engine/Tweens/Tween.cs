@@ -12,7 +12,7 @@ public static class Tween
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(onUpdate);
-        var t = RunnerFor(target).Start(TweenKind.Float, target, seconds);
+        var t = RunnerFor(target).Start(TweenAccessor.Float, target, seconds);
         t.SetFloat(from, to, onUpdate);
         return new TweenHandle(t);
     }

@@ -47,6 +47,9 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
         if (IsActive) tween!.Runner!.Kill(tween, complete);
     }
 
+    /// <summary>What the tween drives and where it stands; a stale handle says so.</summary>
+    public override string ToString() => IsActive ? tween!.ToString() : "ended tween";
+
     public bool Equals(TweenHandle other) => ReferenceEquals(tween, other.tween) && version == other.version;
 
     public override bool Equals(object? obj) => obj is TweenHandle other && Equals(other);

@@ -52,13 +52,13 @@ public sealed class TweenRunner
         return false;
     }
 
-    internal TweenState Start(TweenKind kind, object target, float seconds)
+    internal TweenState Start(TweenAccessor accessor, object target, float seconds)
     {
         ArgumentNullException.ThrowIfNull(target);
         if (!(seconds >= 0f) || float.IsInfinity(seconds))
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A tween lasts zero or more finite seconds.");
         var t = pool.Count > 0 ? pool.Pop() : new TweenState();
-        t.Begin(this, kind, target, seconds);
+        t.Begin(this, accessor, target, seconds);
         running.Add(t);
         return t;
     }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Slowfire.Engine;
 
 /// <summary>
@@ -6,21 +8,29 @@ namespace Slowfire.Engine;
 /// </summary>
 internal sealed class TweenState
 {
-    private Vector3 fromVector;
-    private Vector3 toVector;
-    private Vector3 rotationChange;
-    private Color fromColor;
-    private Color toColor;
-    private float fromFloat;
-    private float toFloat;
-
     public TweenRunner? Runner { get; private set; }
 
     public int Version { get; private set; }
 
     public bool Alive { get; private set; }
 
-    public TweenKind Kind { get; private set; }
+    /// <summary>What the tween drives.</summary>
+    public TweenAccessor Accessor { get; private set; } = null!;
+
+    public Vector3 FromVector { get; set; }
+
+    public Vector3 ToVector { get; private set; }
+
+    /// <summary>The turn a rotation makes, in Euler degrees, worked out when it starts.</summary>
+    public Vector3 RotationChange { get; set; }
+
+    public Color FromColor { get; set; }
+
+    public Color ToColor { get; private set; }
+
+    public float FromFloat { get; set; }
+
+    public float ToFloat { get; private set; }
 
     public object? Target { get; private set; }
 
@@ -46,12 +56,12 @@ internal sealed class TweenState
     public bool TargetGone => Target is EngineObject obj && obj.IsDestroyed;
 
     /// <summary>A world-space move or turn of a child: it depends on what its parent does this frame.</summary>
-    public bool FollowsParent => Kind is TweenKind.Move or TweenKind.Rotate && Target is Transform { Parent: not null };
+    public bool FollowsParent => Accessor.WorldSpace && Target is Transform { Parent: not null };
 
-    public void Begin(TweenRunner runner, TweenKind kind, object target, float seconds)
+    public void Begin(TweenRunner runner, TweenAccessor accessor, object target, float seconds)
     {
         Runner = runner;
-        Kind = kind;
+        Accessor = accessor;
         Target = target;
         Duration = seconds;
         Delay = 0f;
@@ -62,26 +72,26 @@ internal sealed class TweenState
         Alive = true;
     }
 
-    public void SetVectorGoal(Vector3 to) => toVector = to;
+    public void SetVectorGoal(Vector3 to) => ToVector = to;
 
     public void SetRotationGoal(Vector3 eulerTo, RotateMode mode)
     {
-        toVector = eulerTo;
+        ToVector = eulerTo;
         RotateMode = mode;
     }
 
     public void SetColorGoal(string property, Color to)
     {
         Property = property;
-        toColor = to;
+        ToColor = to;
     }
 
-    public void SetFloatGoal(float to) => toFloat = to;
+    public void SetFloatGoal(float to) => ToFloat = to;
 
     public void SetFloat(float from, float to, Action<float> updated)
     {
-        fromFloat = from;
-        toFloat = to;
+        FromFloat = from;
+        ToFloat = to;
         Updated = updated;
     }
 
@@ -89,114 +99,14 @@ internal sealed class TweenState
     public void CaptureStart()
     {
         Started = true;
-        switch (Kind)
-        {
-            case TweenKind.Move:
-                fromVector = ((Transform)Target!).Position;
-                break;
-            case TweenKind.LocalMove:
-                fromVector = ((Transform)Target!).LocalPosition;
-                break;
-            case TweenKind.Rotate:
-                fromVector = ((Transform)Target!).EulerAngles;
-                rotationChange = RotationChange(fromVector, toVector, RotateMode);
-                break;
-            case TweenKind.LocalRotate:
-                fromVector = ((Transform)Target!).LocalEulerAngles;
-                rotationChange = RotationChange(fromVector, toVector, RotateMode);
-                break;
-            case TweenKind.Scale:
-                fromVector = ((Transform)Target!).LocalScale;
-                break;
-            case TweenKind.MaterialColor:
-                fromColor = ((Material)Target!).GetColor(Property!);
-                break;
-            case TweenKind.Alpha:
-                fromFloat = ((CanvasGroup)Target!).Alpha;
-                break;
-            case TweenKind.SliderValue:
-                fromFloat = ((Slider)Target!).Value;
-                break;
-            case TweenKind.Float:
-                break;
-            default:
-                throw new InvalidOperationException($"Unknown tween kind {Kind}.");
-        }
+        Accessor.ReadStart(this);
     }
 
     /// <summary>Writes the value at eased progress <paramref name="e"/> (which may overshoot 0..1).</summary>
-    public void Apply(float e)
-    {
-        switch (Kind)
-        {
-            case TweenKind.Move:
-                ((Transform)Target!).Position = Vector3.Lerp(fromVector, toVector, e);
-                break;
-            case TweenKind.LocalMove:
-                ((Transform)Target!).LocalPosition = Vector3.Lerp(fromVector, toVector, e);
-                break;
-            case TweenKind.Rotate:
-                ((Transform)Target!).Rotation = Rotations.Euler(fromVector + (rotationChange * e));
-                break;
-            case TweenKind.LocalRotate:
-                ((Transform)Target!).LocalRotation = Rotations.Euler(fromVector + (rotationChange * e));
-                break;
-            case TweenKind.Scale:
-                ((Transform)Target!).LocalScale = Vector3.Lerp(fromVector, toVector, e);
-                break;
-            case TweenKind.MaterialColor:
-                ((Material)Target!).SetColor(Property!, LerpUnclamped(fromColor, toColor, e));
-                break;
-            case TweenKind.Alpha:
-                ((CanvasGroup)Target!).Alpha = Mathf.LerpUnclamped(fromFloat, toFloat, e);
-                break;
-            case TweenKind.SliderValue:
-                ((Slider)Target!).Value = Mathf.LerpUnclamped(fromFloat, toFloat, e);
-                break;
-            case TweenKind.Float:
-                Updated!(Mathf.LerpUnclamped(fromFloat, toFloat, e));
-                break;
-            default:
-                throw new InvalidOperationException($"Unknown tween kind {Kind}.");
-        }
-    }
+    public void Apply(float e) => Accessor.Apply(this, e);
 
     /// <summary>Writes the exact end value, whether or not the tween ever ran.</summary>
-    public void ApplyEnd()
-    {
-        switch (Kind)
-        {
-            case TweenKind.Move:
-                ((Transform)Target!).Position = toVector;
-                break;
-            case TweenKind.LocalMove:
-                ((Transform)Target!).LocalPosition = toVector;
-                break;
-            case TweenKind.Rotate:
-                ((Transform)Target!).Rotation = Rotations.Euler(toVector);
-                break;
-            case TweenKind.LocalRotate:
-                ((Transform)Target!).LocalRotation = Rotations.Euler(toVector);
-                break;
-            case TweenKind.Scale:
-                ((Transform)Target!).LocalScale = toVector;
-                break;
-            case TweenKind.MaterialColor:
-                ((Material)Target!).SetColor(Property!, toColor);
-                break;
-            case TweenKind.Alpha:
-                ((CanvasGroup)Target!).Alpha = toFloat;
-                break;
-            case TweenKind.SliderValue:
-                ((Slider)Target!).Value = toFloat;
-                break;
-            case TweenKind.Float:
-                Updated!(toFloat);
-                break;
-            default:
-                throw new InvalidOperationException($"Unknown tween kind {Kind}.");
-        }
-    }
+    public void ApplyEnd() => Accessor.Finish(this);
 
     /// <summary>Ends the tween: handles to it go stale at once; the object returns to the pool later.</summary>
     public void End()
@@ -215,10 +125,22 @@ internal sealed class TweenState
         Property = null;
     }
 
-    private static Vector3 RotationChange(Vector3 from, Vector3 to, RotateMode mode) => mode == RotateMode.FullTurn
-        ? to - from
-        : new Vector3(Mathf.DeltaAngle(from.X, to.X), Mathf.DeltaAngle(from.Y, to.Y), Mathf.DeltaAngle(from.Z, to.Z));
-
-    private static Color LerpUnclamped(Color a, Color b, float t) =>
-        new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
+    /// <summary>What the tween drives and where it stands, for debugging: "position of Transform 'Hero' to (1, 0, 2) over 0.5 s, 40% done".</summary>
+    public override string ToString()
+    {
+        if (Accessor is null) return "tween (never started)";
+        var target = Target switch
+        {
+            EngineObject obj => $"{obj.GetType().Name} '{obj.Name}'",
+            Material material => $"Material '{material.Name}'",
+            _ => Target?.ToString() ?? "nothing",
+        };
+        var delay = Delay > 0f ? string.Create(CultureInfo.InvariantCulture, $" after {Delay:0.###} s") : string.Empty;
+        var progress = !Alive ? "ended"
+            : !Started ? "waiting"
+            : Duration > 0f ? string.Create(CultureInfo.InvariantCulture, $"{Math.Clamp((Elapsed - Delay) / Duration, 0f, 1f):0%} done")
+            : "done";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{Accessor.Drives} of {target} to {Accessor.Goal(this)} over {Duration:0.###} s{delay}, {progress}");
+    }
 }

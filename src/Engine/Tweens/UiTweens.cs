@@ -6,7 +6,7 @@ public static class UiTweens
     public static TweenHandle TweenAlpha(this CanvasGroup group, float to, float seconds)
     {
         ArgumentNullException.ThrowIfNull(group);
-        var t = Tween.RunnerFor(group).Start(TweenKind.Alpha, group, seconds);
+        var t = Tween.RunnerFor(group).Start(TweenAccessor.Alpha, group, seconds);
         t.SetFloatGoal(to);
         return new TweenHandle(t);
     }
@@ -14,7 +14,7 @@ public static class UiTweens
     public static TweenHandle TweenValue(this Slider slider, float to, float seconds)
     {
         ArgumentNullException.ThrowIfNull(slider);
-        var t = Tween.RunnerFor(slider).Start(TweenKind.SliderValue, slider, seconds);
+        var t = Tween.RunnerFor(slider).Start(TweenAccessor.SliderValue, slider, seconds);
         t.SetFloatGoal(to);
         return new TweenHandle(t);
     }

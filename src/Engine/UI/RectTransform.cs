@@ -30,9 +30,6 @@ public sealed class RectTransform : Component
     /// </summary>
     public Rect GetScreenRect() => UiLayout.SpaceOf(GameObject, GameObject.World).ScreenRect;
 
-    /// <summary>The element in canvas units, origin at the canvas's bottom-left (its pivot for world space).</summary>
-    public Rect GetCanvasRect() => UiLayout.SpaceOf(GameObject, GameObject.World).CanvasRect;
-
     internal UiSpace ComputeSpace()
     {
         var canvas = GetComponent<Canvas>();

@@ -26,6 +26,9 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>The live buttons; hosts without a mouse press the clickable one for the player.</summary>
+    public IReadOnlyList<Button> Buttons => buttons;
+
     internal void Add(Canvas canvas) => canvases.Add(canvas);
 
     internal void Remove(Canvas canvas) => canvases.Remove(canvas);

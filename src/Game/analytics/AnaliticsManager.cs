@@ -4,7 +4,8 @@ using Misc;
 
 /// <summary>
 /// Reports level starts and ends to the analytics service. The parameter names, their order and their types
-/// are what the service's dashboards read, so they never change; every event is sent at once.
+/// are what the service's dashboards read, so they never change; every event is sent at once. The spelling is
+/// inherited (docs/glossary.md).
 /// </summary>
 public sealed class AnaliticsManager : Singleton<AnaliticsManager>
 {

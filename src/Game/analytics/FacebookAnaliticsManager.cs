@@ -2,7 +2,7 @@ using Misc;
 
 /// <summary>
 /// Starts the social SDK when the scene loads and tells it the app was activated. While the SDK has the game
-/// hidden the whole game clock stands still.
+/// hidden the whole game clock stands still. The spelling is inherited (docs/glossary.md).
 /// </summary>
 public sealed class FacebookAnaliticsManager : Singleton<FacebookAnaliticsManager>
 {

@@ -1,6 +1,7 @@
 /// <summary>
 /// The names game code uses on the characters' controller (content/animators/character.json). The content
-/// loader refuses a character controller that lacks one of them or holds it as another kind.
+/// loader refuses a character controller that lacks one of them or holds it as another kind. Inherited names
+/// such as event_mustage and "New State" are explained in docs/glossary.md.
 /// </summary>
 public static class CharacterAnimator
 {

@@ -1,6 +1,9 @@
 using System.Collections;
 
-/// <summary>Bursts, a moment after it is set off, into a spray of bullets flying out all around it.</summary>
+/// <summary>
+/// Bursts, a moment after it is set off, into a spray of bullets flying out all around it. _exposionParticles is
+/// an inherited name (docs/glossary.md).
+/// </summary>
 public sealed class Bomb : Behaviour
 {
     private ParticleSystem[] _exposionParticles = [];

@@ -1,7 +1,8 @@
 /// <summary>
 /// A shot in flight: flies straight along its own forward axis at the game's slow-motion pace, bounces off
 /// what it touches a set number of times and disappears some time after its first contact, or at once when it
-/// hits a character or TNT in normal time.
+/// hits a character or TNT in normal time. Inherited names such as firsCollide and timeFormShot are explained in
+/// docs/glossary.md.
 /// </summary>
 public sealed class Bullet : Behaviour
 {
@@ -73,6 +74,7 @@ public sealed class Bullet : Behaviour
         Transform.LocalScale = madeScale;
         _rb.IsKinematic = true;
         _boxCollider.Enabled = false;
+        _boxCollider.IsTrigger = false;
         _trailRenderer?.Clear();
     }
 
@@ -98,6 +100,7 @@ public sealed class Bullet : Behaviour
         if (!time.IsSlow)
         {
             localTimeScale = 1;
+            _boxCollider.IsTrigger = false;
         }
 
         CheckLifeTime(time.TimeScale);
@@ -136,7 +139,10 @@ public sealed class Bullet : Behaviour
                 return false;
             }
 
+            // Stopped, it no longer pushes anything, so it lets everything through until it flies on: a solid
+            // bullet that never gives way would hold the walking hero in place.
             localTimeScale = 0;
+            _boxCollider.IsTrigger = true;
             var back = Vector3.Normalize(direction) * -StopBackOff;
             Transform.Position += Vector3.Transform(back, Transform.Rotation);
             return true;

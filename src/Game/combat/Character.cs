@@ -3,7 +3,7 @@ using System.Collections;
 /// <summary>
 /// A person in a level, or the hero. Knows its role and its action at the level's start, switches its
 /// physics on and off, paces its shooting animation and hands the hero's drag orders to its movement.
-/// Hits and death live in Character.Hits.cs.
+/// Hits and death live in Character.Hits.cs. Inherited names such as IsDie are explained in docs/glossary.md.
 /// </summary>
 public partial class Character : Behaviour, IInputController
 {

@@ -1,4 +1,7 @@
-/// <summary>What a character does when its level starts (or ends, for characters held back).</summary>
+/// <summary>
+/// What a character does when its level starts (or ends, for characters held back). event_mustage is the
+/// moustache event, under its inherited spelling (docs/glossary.md).
+/// </summary>
 public enum CharacterActionType
 {
     idle = 0,

@@ -1,4 +1,4 @@
-/// <summary>The role of a character in a level.</summary>
+/// <summary>The role of a character in a level; <c>fiend</c> is the hostage (docs/glossary.md).</summary>
 public enum CharacterType
 {
     /// <summary>The hero walked by dragging; never dies.</summary>

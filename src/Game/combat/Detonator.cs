@@ -1,4 +1,4 @@
-/// <summary>Sets off its bomb the first time a bullet touches it, and hides its TNT.</summary>
+/// <summary>Sets off its bomb the first time a bullet touches it, and hides its TNT (_tnt; docs/glossary.md).</summary>
 public sealed class Detonator : Behaviour
 {
     private Bomb _bomb = null!;

@@ -13,7 +13,7 @@ internal static partial class MainScene
     private static readonly Color Sky = Color.FromHex("#bfe3ff");
 
     /// <summary>Levels built ahead; the row holds the current level and the ones after it.</summary>
-    private const int PreloadedLevels = 3;
+    internal const int PreloadedLevels = 3;
 
     /// <summary>
     /// Builds the scene in <see cref="World.Current"/>. <paramref name="levelTemplates"/> replaces the shipped level

@@ -1,4 +1,4 @@
-/// <summary>Anything a finger drag can drive.</summary>
+/// <summary>Anything a finger drag can drive. Inherited names such as onComlete are explained in docs/glossary.md.</summary>
 public interface IInputController
 {
     /// <summary>One movement order; <paramref name="pos"/> is the screen pixel where the drag began (z 0).</summary>

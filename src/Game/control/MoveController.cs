@@ -1,6 +1,7 @@
 /// <summary>
 /// Walks a character: turns drag orders into a turn and a velocity as seen from the camera, moves the
-/// joystick knob, and keeps the camera behind the hero. Also serves scripted walks towards a point.
+/// joystick knob, and keeps the camera behind the hero. Also serves scripted walks towards a point. Its UnFreeze
+/// is not the exit pad (docs/glossary.md).
 /// </summary>
 public sealed class MoveController : Behaviour, IInputController
 {

@@ -3,6 +3,7 @@ using Misc;
 /// <summary>
 /// Conducts the game: start-up, the end of each level (exit reached, won, lost) and the preparation of the
 /// next attempt. Holds the scene's shared references: player, camera, camera container, motion blur.
+/// Inherited spellings such as NextLevelPrepair and GetCameraConrainer are explained in docs/glossary.md.
 /// </summary>
 public sealed class GameManager : Singleton<GameManager>
 {

@@ -2,7 +2,8 @@ namespace Misc;
 
 /// <summary>
 /// Base of every scene manager: one instance slot per manager class and per world, filled when the
-/// manager wakes and found by a scene search until then.
+/// manager wakes and found by a scene search until then. Managers are reached through getInstance, an inherited
+/// name (docs/glossary.md).
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {

@@ -2,7 +2,8 @@ using Misc;
 
 /// <summary>
 /// The one place that makes scene objects from templates at run time and removes children. Every creation
-/// goes through one placement rule: take the anchor's world pose, then hang under the parent.
+/// goes through one placement rule: take the anchor's world pose, then hang under the parent. The spawner, under
+/// its inherited name (docs/glossary.md).
 /// </summary>
 public sealed class Factory : Singleton<Factory>
 {

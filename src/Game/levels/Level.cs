@@ -1,6 +1,7 @@
 /// <summary>
 /// The root of one level copy: knows its characters, bombs, chains, exit gate, ground and spawn point, and runs
-/// the level's three moments: built (held still), started, ended.
+/// the level's three moments: built (held still), started, ended. Inherited names such as _playeSpawnPoint and
+/// GetPlayerSpavnPoint are explained in docs/glossary.md.
 /// </summary>
 public sealed partial class Level : Behaviour
 {

@@ -3,7 +3,8 @@ using Misc;
 /// <summary>
 /// Turns the fixed list of level templates into an endless row of levels along +z: keeps the absolute level
 /// number, builds levels ahead, retires finished ones one advance later, starts the current level and, shortly
-/// after, switches to slow motion and announces the start.
+/// after, switches to slow motion and announces the start. Inherited names such as SlowInstatnt and _levelsPrefs
+/// are explained in docs/glossary.md.
 /// </summary>
 public sealed partial class LevelManager : Singleton<LevelManager>
 {

@@ -1,6 +1,6 @@
 /// <summary>
 /// The level's exit pad: while the hero stands on it the slider fills; when full the level ends.
-/// Leaving early drains it. A filled gate stays spent.
+/// Leaving early drains it. A filled gate stays spent. "Unfreeze" is its inherited name: see docs/glossary.md.
 /// </summary>
 public sealed class Unfreeze : Behaviour
 {

@@ -1,10 +1,11 @@
 using System.Globalization;
 using Slowfire.Tools.Bot;
+using Slowfire.Tools.Headless;
 
 namespace Slowfire.Tools.Checking;
 
 /// <summary>
-/// One level played headless in a world of its own: the main scene with the level as its whole list, stepped at a
+/// One level played headless in a game of its own: the main scene with the level as its whole list, stepped at a
 /// fixed frame time with a scripted pointer. Each frame it notes the closest a bullet in flight comes to a living
 /// hostage. The world is current on the calling thread until the play is disposed.
 /// </summary>
@@ -15,6 +16,7 @@ internal sealed class LevelPlay : IDisposable
     /// <summary>Seconds the level takes, after the pad filled, to tell whether it was won.</summary>
     private const float OutcomeSeconds = 10f;
 
+    private readonly HeadlessGame game;
     private readonly World.WorldScope scope;
     private readonly List<Bullet> bullets = [];
     private bool disposed;
@@ -23,18 +25,16 @@ internal sealed class LevelPlay : IDisposable
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(template);
-        Pointer = new ScriptedPointer();
-        World = new World(new WorldOptions { Seed = 1, LogToConsole = false, Pointer = Pointer, RefreshRate = 60 });
-        scope = World.Enter();
 
         // The row needs a few templates; the same level three times plays it alone.
-        MainScene.Build(content, [template, template, template]);
-        World.Step(Dt);
+        game = new HeadlessGame(new HeadlessOptions { Content = content, Levels = [template, template, template] });
+        scope = game.World.Enter();
+        game.Step(Dt);
     }
 
-    public World World { get; }
+    public World World => game.World;
 
-    public ScriptedPointer Pointer { get; }
+    public ScriptedPointer Pointer => game.Pointer;
 
     public Level Level => LevelManager.getInstance.GetCurrentLevel;
 
@@ -59,7 +59,7 @@ internal sealed class LevelPlay : IDisposable
                 return true;
             }
 
-            World.Step(Dt);
+            game.Step(Dt);
         }
 
         return false;
@@ -68,7 +68,7 @@ internal sealed class LevelPlay : IDisposable
     /// <summary>One frame of play.</summary>
     public void Step()
     {
-        World.Step(Dt);
+        game.Step(Dt);
         NoteFrame();
     }
 
@@ -102,7 +102,7 @@ internal sealed class LevelPlay : IDisposable
             return new RunOutcome(RunResult.NotFinished, $"play raised {World.UnhandledErrors.Count} error(s), first: {first.GetType().Name}: {first.Message}", seconds, ClosestToHostage);
         }
 
-        if (IsLost)
+        if (game.Outcome == HeadlessOutcome.Lost)
         {
             return new RunOutcome(RunResult.Lost, DeadHostages() + (filled ? "" : " before the pad"), seconds, ClosestToHostage);
         }
@@ -112,7 +112,7 @@ internal sealed class LevelPlay : IDisposable
             return new RunOutcome(RunResult.NotFinished, why, seconds, ClosestToHostage);
         }
 
-        return LevelManager.getInstance.IsWin
+        return game.Outcome == HeadlessOutcome.Won
             ? new RunOutcome(RunResult.Won, "", seconds, ClosestToHostage)
             : new RunOutcome(RunResult.NotFinished, string.Create(CultureInfo.InvariantCulture, $"no outcome {OutcomeSeconds:0} s after the pad filled"), seconds, ClosestToHostage);
     }
@@ -128,6 +128,7 @@ internal sealed class LevelPlay : IDisposable
 
         disposed = true;
         scope.Dispose();
+        game.Dispose();
     }
 
     private string DeadHostages()

@@ -48,6 +48,8 @@ public sealed class CommandLineTests
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
     [InlineData("--data", "--data needs a value")]
     [InlineData("--data=", "expected a folder")]
+    [InlineData("--levels", "--levels needs a value")]
+    [InlineData("--levels=", "--levels: expected a folder")]
     public void Bad_command_lines_name_what_is_wrong(string line, string expected)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));
@@ -68,6 +70,13 @@ public sealed class CommandLineTests
         {
             File.Delete(file);
         }
+    }
+
+    [Fact]
+    public void The_levels_option_names_the_folder_to_play()
+    {
+        Assert.Equal("my levels", CommandLine.Parse(["--levels", "my levels"]).LevelsDirectory);
+        Assert.Null(CommandLine.Parse([]).LevelsDirectory);
     }
 
     [Fact]

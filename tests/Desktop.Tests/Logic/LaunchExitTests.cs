@@ -11,13 +11,53 @@ public sealed class LaunchExitTests
     [InlineData("--size 12x34", 2, "", "--size: 12x34 is outside")]
     public void The_command_line_decides_the_exit_status_before_any_window(string line, int status, string stdout, string stderr)
     {
+        var (exitCode, output, errors) = Launch(line.Split(' '));
+
+        Assert.Equal(status, exitCode);
+        Assert.Contains(stdout, output, StringComparison.Ordinal);
+        Assert.Contains(stderr, errors, StringComparison.Ordinal);
+        if (status == 2)
+            Assert.Contains("usage: slowfire", errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("b_broken.json", """{ "name": "Broken", "components": [ { "type": "Level", "_ground": 3 } ] }""", "b_broken.json: $.components[0]._ground: expected")]
+    [InlineData("b_broken.json", "\"solution\": [ {\"to\": [1]} ],", "b_broken.json: $.solution[0].to: a point")]
+    [InlineData("b_broken.json", """{ "name": "Broken", "components": [ { "type": "MeshRenderer", "Mesh": "plane9" } ] }""", "b_broken.json: $.components[0].Mesh: expected a mesh name")]
+    [InlineData(null, null, ": a folder of level files (*.json), but it holds none")]
+    public void A_bad_level_folder_is_one_line_naming_the_file_and_the_place_and_exit_2(string? name, string? json, string expected)
+    {
+        string folder = Directory.CreateTempSubdirectory("slowfire-levels-").FullName;
+        try
+        {
+            // A bare key goes into a copy of the first shipped level; a whole object is the file.
+            if (name is not null)
+                File.WriteAllText(Path.Combine(folder, name), json!.StartsWith('{') ? json : GameContent.Shared.ReadText("levels/01_first_steps.json").Insert(1, json));
+
+            var (exitCode, output, errors) = Launch(["--levels", folder, "--data", Path.Combine(folder, "data")]);
+
+            Assert.Equal(2, exitCode);
+            Assert.Empty(output.Trim());
+            string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith($"slowfire: {folder}", line, StringComparison.Ordinal);
+            Assert.Contains(expected, line, StringComparison.Ordinal);
+            Assert.False(Directory.Exists(Path.Combine(folder, "data")), "a refused start saved something");
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static (int ExitCode, string Output, string Errors) Launch(IEnumerable<string> args, string display = "")
+    {
         string game = Path.Combine(AppContext.BaseDirectory, "Slowfire.Desktop.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(game);
-        foreach (var arg in line.Split(' '))
+        foreach (var arg in args)
             start.ArgumentList.Add(arg);
-        // No display: only the command line can end the run here, never a window.
-        start.Environment["DISPLAY"] = "";
+        // No display by default: only the command line or the content can end the run here, never a window.
+        start.Environment["DISPLAY"] = display;
         start.Environment["WAYLAND_DISPLAY"] = "";
 
         using var process = new Process { StartInfo = start };
@@ -27,52 +67,25 @@ public sealed class LaunchExitTests
         process.BeginOutputReadLine();
         string errors = process.StandardError.ReadToEnd();
         process.WaitForExit();
-
-        Assert.Equal(status, process.ExitCode);
-        Assert.Contains(stdout, output.ToString(), StringComparison.Ordinal);
-        Assert.Contains(stderr, errors, StringComparison.Ordinal);
-        if (status == 2)
-            Assert.Contains("usage: slowfire", errors, StringComparison.Ordinal);
+        return (process.ExitCode, output.ToString(), errors);
     }
 
     [Fact]
     public void A_display_no_x_server_answers_at_is_one_line_and_status_1_not_a_crash()
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "Slowfire.Desktop.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(game);
-        start.Environment["DISPLAY"] = ":987";
-        start.Environment["SLOWFIRE_DATA_DIR"] = Directory.CreateTempSubdirectory("slowfire-nodisplay-").FullName;
+        string data = Directory.CreateTempSubdirectory("slowfire-nodisplay-").FullName;
+        try
+        {
+            var (exitCode, output, errors) = Launch(["--data", data], display: ":987");
 
-        using var process = new Process { StartInfo = start };
-        var output = new System.Text.StringBuilder();
-        process.OutputDataReceived += (_, e) => output.Append(e.Data);
-        process.Start();
-        process.BeginOutputReadLine();
-        string errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-
-        Assert.Equal(1, process.ExitCode);
-        Assert.Equal("", output.ToString());
-        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("no X server answers at DISPLAY=:987", line, StringComparison.Ordinal);
-        Directory.Delete(start.Environment["SLOWFIRE_DATA_DIR"]!, recursive: true);
-    }
-
-    [Fact]
-    public void Broken_content_is_one_line_naming_the_file_and_the_place_before_any_window()
-    {
-        var errors = new StringWriter();
-        var files = GameContent.EmbeddedFiles();
-        var index = files.FindIndex(f => f.Path == "levels/01_first_steps.json");
-        files[index] = new ContentFile(files[index].Path, files[index].Text.Replace("\"Mesh\": \"plane\"", "\"Mesh\": \"plane9\"", StringComparison.Ordinal));
-
-        bool loads = Slowfire.Desktop.App.ContentCheck.Loads(() => GameContent.Load(files), errors);
-
-        Assert.False(loads);
-        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("slowfire: cannot start, the game's content is broken: levels/01_first_steps.json: $.children[", line, StringComparison.Ordinal);
-        Assert.Contains("].Mesh: expected a mesh name", line, StringComparison.Ordinal);
-        Assert.True(Slowfire.Desktop.App.ContentCheck.Loads(() => GameContent.Shared, errors));
+            Assert.Equal(1, exitCode);
+            Assert.Empty(output.Trim());
+            var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("no X server answers at DISPLAY=:987", line, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
     }
 }

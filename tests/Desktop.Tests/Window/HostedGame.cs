@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Slowfire.Desktop.App;
+using Slowfire.Desktop.Launch;
 
 namespace Slowfire.Desktop.Tests.Window;
 
@@ -7,16 +8,22 @@ namespace Slowfire.Desktop.Tests.Window;
 internal sealed class HostedGame : IDisposable
 {
     public const float Dt = 1f / 60f;
-    private readonly string dataDirectory = Directory.CreateTempSubdirectory("slowfire-desktop-").FullName;
+    private readonly string dataDirectory;
+    private readonly bool ownsDataDirectory;
 
-    public HostedGame()
+    /// <param name="play">What to play and where to save; null plays the shipped levels with a fresh data folder.</param>
+    /// <param name="dataDirectory">A folder to share with another run; null makes a fresh one, removed on dispose.</param>
+    /// <param name="launch">The command line the host starts with.</param>
+    public HostedGame(PlaySetup? play = null, string? dataDirectory = null, LaunchOptions? launch = null)
     {
+        ownsDataDirectory = dataDirectory is null;
+        this.dataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("slowfire-desktop-").FullName;
         Assert.True(DisplayCheck.HasDisplay(), "The window tests need an X display: start Xvfb and set DISPLAY (for example `Xvfb :1 & export DISPLAY=:1`).");
-        World = new World(new WorldOptions { DataDirectory = dataDirectory, LogToConsole = false });
-        Host = new DesktopHost(World) { Input = Input, SlowMotion = new GameSlowMotion(World) };
+        World = new World(new WorldOptions { DataDirectory = play?.DataDirectory ?? this.dataDirectory, LogToConsole = false });
+        Host = new DesktopHost(World, launch) { Input = Input, SlowMotion = new GameSlowMotion(World) };
         try
         {
-            GameScene.Build(World);
+            GameScene.Build(World, play?.Content ?? GameContent.Shared);
         }
         catch
         {
@@ -101,6 +108,8 @@ internal sealed class HostedGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!ownsDataDirectory)
+            return;
         try
         {
             Directory.Delete(dataDirectory, true);

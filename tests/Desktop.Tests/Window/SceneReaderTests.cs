@@ -30,6 +30,34 @@ public sealed class SceneReaderTests
     }
 
     [Fact]
+    public void A_bullet_moving_on_the_physics_steps_glides_between_them_and_never_runs_ahead()
+    {
+        var world = SmallWorld(out var bullet, out _);
+        using (world.Enter())
+        {
+            bullet.GetComponent<Mover>()!.Enabled = false;
+            bullet.AddComponent<StepMover>();
+        }
+        using var host = new DesktopHost(world);
+        for (int i = 0; i < 10; i++)
+            host.RunFrame(1f / 120f);
+
+        float drawnBefore = float.NegativeInfinity;
+        for (int i = 0; i < 24; i++)
+        {
+            host.RunFrame(1f / 120f);
+            // GL space has z flipped; the bullet flies along game +z.
+            float drawn = -host.Frame.Bullets[0].M34;
+            float actual;
+            using (world.Enter())
+                actual = bullet.Transform.Position.Z;
+            Assert.True(drawn > drawnBefore, $"frame {i}: drawn at {drawn}, the frame before at {drawnBefore}");
+            Assert.True(drawn <= actual + 1e-4f, $"frame {i}: drawn at {drawn}, ahead of the bullet at {actual}");
+            drawnBefore = drawn;
+        }
+    }
+
+    [Fact]
     public void A_world_space_label_is_drawn_where_its_canvas_is_and_hides_behind_the_camera()
     {
         var world = SmallWorld(out _, out var overlay);
@@ -75,6 +103,11 @@ public sealed class SceneReaderTests
         text.Value = "EXIT";
         text.FontSize = 36;
         return world;
+    }
+
+    private sealed class StepMover : Behaviour
+    {
+        protected override void FixedUpdate() => Transform.Position += Transform.Forward * (2f * Time.DeltaTime);
     }
 
     private sealed class Mover : Behaviour

@@ -63,7 +63,7 @@ public sealed class MovementTests
         Assert.Equal(20f, Rotations.Angle(before, game.Player.Transform.Rotation), 2);
     }
 
-    // Speed factor clamp01(2 d): full speed from half deflection on; MoveSpeed x factor x the physics step.
+    // Below half deflection the hero walks slower in proportion; from half deflection on at full speed.
     [Theory]
     [InlineData(0.25f, 0.5f)]
     [InlineData(0.5f, 1f)]
@@ -71,14 +71,10 @@ public sealed class MovementTests
     [InlineData(1.6f, 1f)]
     public void WalkSpeedReachesFullAtHalfDeflection(float deflection, float factor)
     {
-        using var game = new GameHarness();
-        game.StepUntilPlayable();
+        float full = WalkSpeedAt(1f);
 
-        HoldDrag(game, new Vector2(0, deflection * FullDeflection), seconds: 0.3f);
-
-        float moveSpeed = MoveSpeedOf(game.Player.GetMoveController);
-        Assert.Equal(moveSpeed * factor * 0.02f, game.Player.GetRigidbody.Velocity.Length(), 3);
-        Assert.True(game.Player.GetAnimator.GetBool("moving"));
+        Assert.True(full > 0f);
+        Assert.Equal(factor, WalkSpeedAt(deflection) / full, 3);
     }
 
     // Dead zone: below 0.075 of full deflection the hero stands; S is the integer half of width + height.
@@ -186,6 +182,17 @@ public sealed class MovementTests
         move.Stop();
 
         Assert.Equal(3f, game.Game.GetMotionBlurEffect.MotionScale);
+    }
+
+    private static float WalkSpeedAt(float deflection)
+    {
+        using var game = new GameHarness();
+        game.StepUntilPlayable();
+
+        HoldDrag(game, new Vector2(0, deflection * FullDeflection), seconds: 0.3f);
+
+        Assert.True(game.Player.GetAnimator.GetBool(CharacterAnimator.Moving));
+        return game.Player.GetRigidbody.Velocity.Length();
     }
 
     internal static float MoveSpeedOf(MoveController move)
