@@ -10,7 +10,13 @@ public sealed class MoveController : Behaviour, IInputController
     private const float WalkingBlurScale = 0.01f;
     private const float StandingBlurScale = 5f;
 
-    private static readonly Vector3 FollowCameraEuler = new(50, 0, 0);
+    /// <summary>
+    /// Pitch of the follow camera, degrees: a high three-quarter view from a little behind the hero, low enough
+    /// to show the way ahead (the hero stands in the lower part of the screen, the level opens above him).
+    /// </summary>
+    internal const float FollowPitch = 43f;
+
+    private static readonly Vector3 FollowCameraEuler = new(FollowPitch, 0, 0);
 
     private Character _character = null!;
     private float _cameraOffsetDuration = 0.3f;
