@@ -29,7 +29,7 @@ internal static partial class MainScene
         var cameraContainer = Inactive("CameraContainer");
         var cameraObject = new GameObject("MainCamera", cameraContainer.Transform) { Tag = Camera.MainCameraTag };
         // Where the follow camera sits over the spawn point (the player template's camera distance).
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 15f, -7.5f);
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 13f, -11.5f);
         cameraObject.Transform.LocalRotation = Rotations.Euler(MoveController.FollowPitch, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearColor = Sky;

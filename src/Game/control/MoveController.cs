@@ -11,10 +11,10 @@ public sealed class MoveController : Behaviour, IInputController
     private const float StandingBlurScale = 5f;
 
     /// <summary>
-    /// Pitch of the follow camera, degrees: a high three-quarter view from a little behind the hero, low enough
-    /// to show the way ahead (the hero stands in the lower part of the screen, the level opens above him).
+    /// Pitch of the follow camera, degrees: a high three-quarter view from behind the hero, low enough to show the
+    /// way ahead from the spawn point (the hero stands below the middle of the screen, the level opens above him).
     /// </summary>
-    internal const float FollowPitch = 43f;
+    internal const float FollowPitch = 40f;
 
     private static readonly Vector3 FollowCameraEuler = new(FollowPitch, 0, 0);
 
