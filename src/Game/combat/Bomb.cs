@@ -17,6 +17,12 @@ public sealed class Bomb : Behaviour
 
     [NotCopied] private bool defused;
 
+    // A burst takes its bullets from the pool; a few are made ahead each frame, in the bomb's level, so the burst
+    // itself builds none.
+    private const int StockedPerFrame = 4;
+
+    [NotCopied] private int stocked;
+
     public bool GetActivateOnStart => _activateOnStart;
 
     /// <summary>Starts a burst; every call gives a full burst of its own. A defused bomb stays quiet.</summary>
@@ -53,6 +59,11 @@ public sealed class Bomb : Behaviour
 
     protected override void Update()
     {
+        if (stocked < _bulletsCount && _bulletPref != null)
+        {
+            Stock();
+        }
+
         var timeScale = TimeManager.getInstance.TimeScale;
         foreach (var effect in _exposionParticles)
         {
@@ -70,6 +81,25 @@ public sealed class Bomb : Behaviour
         {
             SpawnBullet();
         }
+    }
+
+    private void Stock()
+    {
+        var level = GetComponentInParent<Level>();
+        if (level is null)
+        {
+            stocked = _bulletsCount;
+            return;
+        }
+
+        var pool = BulletPool.Of(World.Current!);
+        int count = Math.Min(StockedPerFrame, _bulletsCount - stocked);
+        for (var i = 0; i < count; i++)
+        {
+            pool.Stock(_bulletPref, level.Transform);
+        }
+
+        stocked += count;
     }
 
     private void SpawnBullet()

@@ -74,6 +74,7 @@ public sealed class Bullet : Behaviour
         Transform.LocalScale = madeScale;
         _rb.IsKinematic = true;
         _boxCollider.Enabled = false;
+        _boxCollider.IsTrigger = false;
         _trailRenderer?.Clear();
     }
 
@@ -99,6 +100,7 @@ public sealed class Bullet : Behaviour
         if (!time.IsSlow)
         {
             localTimeScale = 1;
+            _boxCollider.IsTrigger = false;
         }
 
         CheckLifeTime(time.TimeScale);
@@ -137,7 +139,10 @@ public sealed class Bullet : Behaviour
                 return false;
             }
 
+            // Stopped, it no longer pushes anything, so it lets everything through until it flies on: a solid
+            // bullet that never gives way would hold the walking hero in place.
             localTimeScale = 0;
+            _boxCollider.IsTrigger = true;
             var back = Vector3.Normalize(direction) * -StopBackOff;
             Transform.Position += Vector3.Transform(back, Transform.Rotation);
             return true;

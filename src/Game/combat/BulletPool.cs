@@ -48,6 +48,14 @@ internal sealed class BulletPool
         return made;
     }
 
+    /// <summary>Makes a bullet from <paramref name="template"/> under <paramref name="parent"/> and keeps it for a later shot.</summary>
+    public void Stock(GameObject template, Transform parent)
+    {
+        var made = Factory.getInstance.Create<Bullet>(template, parent, null);
+        made.PooledAs = template;
+        Keep(made);
+    }
+
     public void Keep(Bullet bullet)
     {
         var template = bullet.PooledAs ?? throw new ArgumentException("the bullet was not made by a pool", nameof(bullet));

@@ -13,6 +13,9 @@ public sealed partial class FunEvent
     private const float HatYaw = -180f;
     private const float BehindYaw = 0f;
 
+    /// <summary>Room kept between the hero's body and the event character's, beyond their radii.</summary>
+    private const float BodyGap = 0.05f;
+
     private static Transform PlayerTransform => GameManager.getInstance.GetPlayer.Transform;
 
     // The target is not needed: the hero turns to the zone, which keeps its own facing.
@@ -76,9 +79,11 @@ public sealed partial class FunEvent
         var player = game.GetPlayer.Transform;
         var zone = Transform;
 
-        // The hero is posed in the zone's space for a moment, then becomes a root again.
+        // The hero is posed in the zone's space for a moment, then becomes a root again. He goes round the event
+        // character, never through it, and stands clear of it.
         player.SetParent(zone, true);
-        var walk = player.TweenLocalMove(pose, _rotateDuration / 2);
+        var from = player.LocalPosition;
+        var walk = Tween.Float(player, 0f, 1f, _rotateDuration / 2, t => player.Position = ClearOfCharacter(zone.TransformPoint(Vector3.Lerp(from, pose, t))));
         var turn = player.TweenLocalRotate(new Vector3(0, yaw, 0), turnSeconds);
         (unparentOnTurn ? turn : walk).OnComplete(() => player.SetParent(null, true));
 
@@ -97,5 +102,40 @@ public sealed partial class FunEvent
         {
             camera.TweenLocalRotate(_cameraAngle, _rotateDuration);
         }
+    }
+
+    // After the event the hero goes back, round the character, to where he walked in and turns the way he was
+    // going: the event never leaves him facing a wall the way he came could pass.
+    private void StepBack(float seconds)
+    {
+        var player = PlayerTransform;
+        var from = player.Position;
+        var to = entryPoint;
+        Tween.Float(player, 0f, 1f, seconds, t => player.Position = ClearOfCharacter(Vector3.Lerp(from, to, t)));
+        player.TweenRotate(new Vector3(0, entryYaw, 0), seconds);
+    }
+
+    /// <summary>The point, pushed out of the event character's body where it lies inside (ground plane only).</summary>
+    private Vector3 ClearOfCharacter(Vector3 point)
+    {
+        var centre = _character.Transform.Position;
+        var offset = new Vector2(point.X - centre.X, point.Z - centre.Z);
+        var clearance = BodyRadius(GameManager.getInstance.GetPlayer) + BodyRadius(_character) + BodyGap;
+        var distance = offset.Length();
+        if (distance >= clearance)
+        {
+            return point;
+        }
+
+        // Straight at the centre: out toward where the hero walked in from.
+        var away = distance > 1e-4f ? offset / distance : Vector2.Normalize(new Vector2(entryPoint.X - centre.X, entryPoint.Z - centre.Z) + new Vector2(0f, -1e-3f));
+        return new Vector3(centre.X + (away.X * clearance), point.Y, centre.Z + (away.Y * clearance));
+    }
+
+    private static float BodyRadius(Character character)
+    {
+        var capsule = character.GameObject.GetComponent<CapsuleCollider>();
+        var scale = character.Transform.LossyScale;
+        return capsule is null ? 0f : capsule.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
     }
 }

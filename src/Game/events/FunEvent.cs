@@ -16,6 +16,7 @@ public sealed partial class FunEvent : Behaviour
     private const float RocketTurnS = 2f;
     private const float PantsTurnS = 5f;
     private const float PantsHeadingRange = 80f;
+    private const float StepBackS = 0.4f;
 
     private static readonly Vector3 RocketEuler = new(-18.346f, 0, 0);
     private static readonly Vector3 PantsWalkOffPoint = new(100, 0, 100);
@@ -36,6 +37,8 @@ public sealed partial class FunEvent : Behaviour
     [NotCopied] private Action? onLevelEndSecond;
     [NotCopied] private Action? onStaged;
     [NotCopied] private Action? hideEventObject;
+    [NotCopied] private Vector3 entryPoint;
+    [NotCopied] private float entryYaw;
 
     /// <summary>The hero has entered and the event has begun.</summary>
     internal bool EventActivated => eventActivated;
@@ -110,6 +113,8 @@ public sealed partial class FunEvent : Behaviour
         _character.GetRigidbody.Velocity = Vector3.Zero;
         _character.DisablePhysics();
         var target = other.Transform.Position;
+        entryPoint = target;
+        entryYaw = other.Transform.EulerAngles.Y;
         switch (EventType)
         {
             case CharacterActionType.event_pizza:
@@ -199,14 +204,19 @@ public sealed partial class FunEvent : Behaviour
     private IEnumerator ExitEvent(Action? action)
     {
         _character.AllowShoot = false;
-        yield return new WaitForSeconds(_exitDuration);
+        var stepBack = MathF.Min(StepBackS, _exitDuration);
+        yield return new WaitForSeconds(_exitDuration - stepBack);
 
+        // The hat sits where the posed hero's head is; it goes on the head before he steps back.
         var type = EventType;
         var player = GameManager.getInstance.GetPlayer;
         if (type == CharacterActionType.event_hat)
         {
             _eventObjectAnimator.Transform.SetParent(player.GetCharacterHead, true);
         }
+
+        StepBack(stepBack);
+        yield return new WaitForSeconds(stepBack);
 
         action?.Invoke();
         if (type == CharacterActionType.event_gun)

@@ -8,7 +8,8 @@ public sealed class LevelBotTests
     [Fact]
     public void ThePlanWindsAroundTheWallsOfTheLevel()
     {
-        using var game = new GameHarness(savedLevel: 1);
+        // The maze: walls across the whole width, each with its way through at the other side.
+        using var game = new GameHarness(savedLevel: 15);
         var bot = new LevelBot(game.World, game.Pointer);
         Level level = game.CurrentLevel;
         Vector3 spawn = level.GetPlayerSpavnPoint;

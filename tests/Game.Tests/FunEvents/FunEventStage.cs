@@ -5,9 +5,9 @@ namespace Slowfire.Game.Tests.FunEvents;
 /// <summary>A running game on one of the fun-event levels, with helpers to walk the hero into a zone.</summary>
 internal sealed class FunEventStage : IDisposable
 {
-    public const string PizzaAndHat = "10_fun_pizza_and_hat";
-    public const string RocketAndPants = "11_fun_rocket_and_pants";
-    public const string MoustacheAndGun = "12_fun_moustache_and_gun";
+    public const string PizzaAndHat = "11_fun_pizza_and_hat";
+    public const string RocketAndPants = "15_fun_rocket_and_pants";
+    public const string MoustacheAndGun = "19_fun_moustache_and_gun";
 
     private FunEventStage(GameHarness game) => Game = game;
 

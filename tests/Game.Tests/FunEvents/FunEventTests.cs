@@ -55,7 +55,8 @@ public sealed class FunEventTests
 
     [Theory]
     [InlineData("PizzaZone", 0.1801193f, 0.8521823f)]
-    [InlineData("HatZone", 0.016483f, 0.6384663f)]
+    // The hat's pose lies inside its owner's body: the hero stands clear of it, on the same line.
+    [InlineData("HatZone", 0.0194f, 0.7498f)]
     public void TheHeroIsPosedInTheZonesSpaceAndLeftThereAsARoot(string zoneName, float x, float z)
     {
         using var stage = FunEventStage.Start(FunEventStage.PizzaAndHat);
@@ -242,7 +243,7 @@ public sealed class FunEventTests
         stage.UntilReleased();
         Assert.Same(head, hat.Parent);
         Assert.True(hat.GameObject.ActiveInHierarchy);
-        // Set on the head where the hero stood posed, it rides along.
+        // Set on the head where the hero stood posed, it rides along as he steps back.
         Assert.True(Vector3.Distance(hat.Position, head.Position) < 0.3f, $"hat {hat.Position} head {head.Position}");
 
         stage.Game.FinishLevelAndWaitForButton();
