@@ -9,6 +9,8 @@ public sealed partial class World
     [ThreadStatic]
     private static World? current;
 
+    private const int KeptErrors = 1000;
+
     private readonly List<Exception> unhandledErrors = new();
 
     public World(WorldOptions? options = null)
@@ -72,6 +74,9 @@ public sealed partial class World
     /// <summary>Errors thrown by callbacks and sequences that nothing caught; each was logged and the game went on.</summary>
     public IReadOnlyList<Exception> UnhandledErrors => unhandledErrors;
 
+    /// <summary>All such errors, also those past the ones kept.</summary>
+    public int UnhandledErrorCount { get; private set; }
+
     /// <summary>Makes this the current world of the thread until the returned scope is disposed.</summary>
     public WorldScope Enter()
     {
@@ -80,11 +85,13 @@ public sealed partial class World
         return new WorldScope(previous);
     }
 
-    /// <summary>Logs an error that no caller handled and keeps it for inspection.</summary>
+    /// <summary>Logs an error that no caller handled and keeps it for inspection (the first thousand).</summary>
     public void ReportUnhandled(Exception error)
     {
         ArgumentNullException.ThrowIfNull(error);
-        unhandledErrors.Add(error);
+        UnhandledErrorCount++;
+        // A callback that fails every frame must not fill the memory of a long session.
+        if (unhandledErrors.Count < KeptErrors) unhandledErrors.Add(error);
         Log.Write($"Unhandled {error.GetType().Name}: {error.Message}");
     }
 

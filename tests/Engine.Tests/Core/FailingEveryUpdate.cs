@@ -1,0 +1,7 @@
+namespace Slowfire.Engine.Tests;
+
+/// <summary>Throws from every Update.</summary>
+public sealed class FailingEveryUpdate : Behaviour
+{
+    protected override void Update() => throw new InvalidOperationException("every frame");
+}
