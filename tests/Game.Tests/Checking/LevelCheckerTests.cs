@@ -10,6 +10,7 @@ public sealed class LevelCheckerTests
         var (code, output, _) = Check();
 
         Assert.True(code == 0, output);
+        var lostByWalkingStraight = 0;
         foreach (var level in GameContent.Shared.Levels)
         {
             var row = RowOf(output, level.Path);
@@ -17,7 +18,11 @@ public sealed class LevelCheckerTests
             Assert.True(cells[1] == "won", row);
             Assert.Matches("^(won|lost|stuck|still walking)", cells[3]);
             Assert.True(level.Solution is null ? cells[4] == "none" : cells[4].StartsWith("won", StringComparison.Ordinal), row);
+            lostByWalkingStraight += cells[3].StartsWith("lost", StringComparison.Ordinal) ? 1 : 0;
         }
+
+        // Most levels ask for more than holding the drag up: walking straight to the pad loses a hostage.
+        Assert.True(lostByWalkingStraight * 3 >= GameContent.Shared.Levels.Count * 2, output);
 
         Assert.Contains($"{GameContent.Shared.Levels.Count} level(s): {GameContent.Shared.Levels.Count} passed, 0 failed", output, StringComparison.Ordinal);
     }
