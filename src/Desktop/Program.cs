@@ -35,9 +35,13 @@ if (!DisplayCheck.HasDisplay())
 }
 // Compiles what the levels' first frames run on a worker while the window opens, so no level starts with a hitch.
 CodeWarmUp.Start(play.Content);
-var world = new World(new WorldOptions { DataDirectory = play.DataDirectory });
+if (launch.Replay is { } recording)
+    return ReplayWatch.Run(launch, recording, play.Content);
+// A fresh seed each run; the recording keeps it.
+var world = new World(new WorldOptions { Seed = Random.Shared.Next(), DataDirectory = play.DataDirectory });
 // The window first: the game reads the monitor's refresh rate and the window size while its scene wakes up.
 using var host = new DesktopHost(world, launch) { SlowMotion = new GameSlowMotion(world) };
+using var run = RunRecording.Start(world, play.Content);
 GameScene.Build(world, play.Content);
 host.Run();
 return 0;

@@ -24,6 +24,9 @@ internal sealed class DesktopHost : IDisposable
     private const float BlurPerMotion = 0.12f;
     private const float MaxBlur = 0.55f;
 
+    // After a stall a replay skips ahead rather than racing through the frames it missed.
+    private const float MaxReplayCatchUp = 0.25f;
+
     private readonly World world;
     private readonly MeshLibrary meshes;
     private readonly FontBook fonts;
@@ -39,6 +42,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly PauseMenu menu = new();
     private readonly PreferencesFile preferencesFile;
     private readonly DesktopPreferences preferences;
+    private readonly ReplayMark replayMark = new();
     private readonly int monitorRefresh;
     private int targetFps;
     private bool minimised;
@@ -53,6 +57,7 @@ internal sealed class DesktopHost : IDisposable
     private Vector2 lastMouse;
     private Vector3 lastEye;
     private Vector3 lastTarget;
+    private float replayClock;
 
     public DesktopHost(World world, LaunchOptions? launch = null)
     {
@@ -106,6 +111,9 @@ internal sealed class DesktopHost : IDisposable
     public ISlowMotionSource? SlowMotion { get; set; }
 
     public RenderFrame Frame { get; } = new();
+
+    /// <summary>A recording played into the world instead of the player's input; null plays the game.</summary>
+    public ReplayPlayback? Playback { get; set; }
 
     public SoundBank Sounds => sounds;
 
@@ -183,7 +191,46 @@ internal sealed class DesktopHost : IDisposable
             ToggleMute();
         SyncScreen();
         ApplyFrameRate();
-        float dt = WindowFit.StepTime(realDt);
+        // Whole microseconds: the recording of the run keeps each frame time in a few bytes.
+        float dt = ReplayWriter.WholeMicroseconds(WindowFit.StepTime(realDt));
+        if (Playback is { } playback)
+        {
+            if ((presses & HostPresses.Pause) != 0)
+                replayMark.IsPaused = !replayMark.IsPaused;
+            Replay(playback, dt);
+        }
+        else if (!StepGame(presses, raw, dt))
+        {
+            return false;
+        }
+
+        // Paused, the host's own effects stand still with the scene.
+        float lookDt = pause.IsPaused || (Playback is not null && replayMark.IsPaused) ? 0f : dt;
+        reader.Read(world, Frame);
+        int crossing = slowLook.Update(SlowMotion?.TimeScale ?? 1f, lookDt);
+        Frame.Slow = slowLook.Amount;
+        cues.Update(lookDt, reader.NewBullets, reader.Ricochets, reader.ParticleCount, crossing);
+        reaction.Update(lookDt, Frame, world.Screen.Width, world.Screen.Height);
+        if (pause.IsPaused)
+            PauseScreen.Paint(Frame.OverlayUi, menu.Selected, preferences, world.Screen.Width, world.Screen.Height);
+        if (minimised)
+        {
+            BeginDrawing();
+            EndDrawing();
+            framesShown++;
+            return true;
+        }
+        stats.Take(world, renderer.LastDrawMs, Frame.Bullets.Count);
+        renderer.Draw(Frame, BlurFromCameraMotion(), slowLook.Flash, stats, Playback is null ? null : replayMark);
+        framesShown++;
+        return true;
+    }
+
+    // Recorded frames play at their own pace: as many as the real time since the last one covers. Only Esc and
+    // pause reach a replay; the recorded input drives the world.
+    // The pause screen, then the player's input, then the world: false when the pause screen ended the run.
+    private bool StepGame(HostPresses presses, RawInput raw, float dt)
+    {
         if (pause.IsPaused)
         {
             if (!HandlePauseScreen(presses, raw))
@@ -204,27 +251,23 @@ internal sealed class DesktopHost : IDisposable
             feeder.Feed(world.Input, raw, world.Screen.Width, world.Screen.Height);
         }
         world.Step(dt);
-
-        // Paused, the host's own effects stand still with the scene.
-        float lookDt = pause.IsPaused ? 0f : dt;
-        reader.Read(world, Frame);
-        int crossing = slowLook.Update(SlowMotion?.TimeScale ?? 1f, lookDt);
-        Frame.Slow = slowLook.Amount;
-        cues.Update(lookDt, reader.NewBullets, reader.Ricochets, reader.ParticleCount, crossing);
-        reaction.Update(lookDt, Frame, world.Screen.Width, world.Screen.Height);
-        if (pause.IsPaused)
-            PauseScreen.Paint(Frame.OverlayUi, menu.Selected, preferences, world.Screen.Width, world.Screen.Height);
-        if (minimised)
-        {
-            BeginDrawing();
-            EndDrawing();
-            framesShown++;
-            return true;
-        }
-        stats.Take(world, renderer.LastDrawMs, Frame.Bullets.Count);
-        renderer.Draw(Frame, BlurFromCameraMotion(), slowLook.Flash, stats);
-        framesShown++;
         return true;
+    }
+
+    private void Replay(ReplayPlayback playback, float dt)
+    {
+        if (!replayMark.IsPaused && !playback.Finished)
+        {
+            replayClock = MathF.Min(replayClock + dt, MaxReplayCatchUp);
+            while (playback.NextFrameTime is float next && replayClock >= next)
+            {
+                replayClock -= next;
+                playback.StepFrame();
+            }
+            if (playback.NextFrameTime is null)
+                playback.StepFrame();
+        }
+        replayMark.IsOver = playback.Finished;
     }
 
     /// <summary>Reads and draws the scene as it is, without stepping it.</summary>
@@ -250,7 +293,10 @@ internal sealed class DesktopHost : IDisposable
 
     public void PauseGame()
     {
-        if (pause.IsPaused)
+        // A replay's world follows its recording: pausing holds the playback instead.
+        if (Playback is not null)
+            replayMark.IsPaused = true;
+        if (pause.IsPaused || Playback is not null)
             return;
         menu.Reset();
         pause.Pause(world);
@@ -317,7 +363,8 @@ internal sealed class DesktopHost : IDisposable
         var (width, height) = WindowFit.Clamp(GetScreenWidth(), GetScreenHeight());
         if (width != GetScreenWidth() || height != GetScreenHeight())
             SetWindowSize(width, height);
-        if (width != world.Screen.Width || height != world.Screen.Height)
+        // A replay's world keeps the recorded window size; the recording resizes it.
+        if (Playback is null && (width != world.Screen.Width || height != world.Screen.Height))
             world.Screen.Resize(width, height);
     }
 
@@ -434,6 +481,7 @@ internal sealed class DesktopHost : IDisposable
         minimised = now;
         if (now)
             PauseGame();
-        SocialLink.WindowVisibilityChanged(world, !now);
+        if (Playback is null)
+            SocialLink.WindowVisibilityChanged(world, !now);
     }
 }

@@ -19,6 +19,7 @@ internal static class CommandLine
         new("--size", "WxH", "window size in pixels, for example 540x960", (o, v) => o.Size = ParseSize(v!)),
         new("--data", "DIR", "folder for saved progress and preferences", (o, v) => o.DataDirectory = ParseFolder("--data", v!)),
         new("--levels", "DIR", "play the level files of a folder, in name order", (o, v) => o.LevelsDirectory = ParseFolder("--levels", v!)),
+        new("--replay", "FILE", "watch a recording (saved progress untouched)", (o, v) => o.Replay = ParseFile("--replay", v!)),
     ];
 
     /// <summary>Reads the arguments; throws <see cref="CommandLineException"/> naming the first bad one.</summary>
@@ -101,6 +102,15 @@ internal static class CommandLine
             throw new CommandLineException(
                 $"--size: {width}x{height} is outside {App.WindowFit.MinWidth}x{App.WindowFit.MinHeight} to {MaxWindowSide}x{MaxWindowSide}");
         return new WindowSize(width, height);
+    }
+
+    private static string ParseFile(string name, string value)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+            throw new CommandLineException($"{name}: expected a file, found an empty value");
+        if (!File.Exists(value))
+            throw new CommandLineException($"{name}: there is no file '{value}'");
+        return value;
     }
 
     private static string ParseFolder(string name, string value)

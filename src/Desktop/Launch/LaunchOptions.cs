@@ -15,4 +15,7 @@ internal sealed class LaunchOptions
 
     /// <summary>A folder of level files to play instead of the shipped levels; null plays the shipped ones.</summary>
     public string? LevelsDirectory { get; set; }
+
+    /// <summary>A recording to watch instead of playing; null plays.</summary>
+    public string? Replay { get; set; }
 }

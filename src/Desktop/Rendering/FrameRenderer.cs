@@ -53,7 +53,7 @@ internal sealed class FrameRenderer : IDisposable
     public static Vector3 SunDirection { get; } = Vector3.Normalize(new Vector3(0.45f, -1f, 0.35f));
 
     /// <summary>Draws one whole frame to the window, from BeginDrawing to EndDrawing.</summary>
-    public void Draw(RenderFrame frame, float blurKeep, float flash, StatsOverlay? stats = null)
+    public void Draw(RenderFrame frame, float blurKeep, float flash, StatsOverlay? stats = null, ReplayMark? replayMark = null)
     {
         long started = Stopwatch.GetTimestamp();
         int width = Math.Max(1, GetScreenWidth());
@@ -91,6 +91,7 @@ internal sealed class FrameRenderer : IDisposable
         post.Present(blurKeep, frame.Slow, flash);
         ui.Paint(frame.OverlayUi);
         stats?.Paint();
+        replayMark?.Paint();
         EndDrawing();
         LastDrawMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }

@@ -11,6 +11,7 @@ public sealed partial class World
         if (HasQuit) return;
         HasQuit = true;
         using var scope = Enter();
+        FrameObserver?.Quitting(this);
         var live = new List<Behaviour>();
         foreach (var root in roots.ToArray()) root.GetComponentsInChildren(live);
         foreach (var b in live)

@@ -11,4 +11,7 @@ public interface IFrameObserver
 
     /// <summary>A failure is leaving the frame and will reach the host.</summary>
     void FrameFailed(World world, Exception error);
+
+    /// <summary>The host is closing the game; the game hears its quit next.</summary>
+    void Quitting(World world);
 }

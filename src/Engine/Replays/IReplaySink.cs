@@ -9,6 +9,10 @@ public interface IReplaySink
 
     void Visibility(bool visible);
 
+    void TimeScale(float scale);
+
+    void Quit();
+
     void Checksum(int second, uint checksum);
 
     void Event(string text);

@@ -27,6 +27,8 @@ internal static class ReplayLayout
     public const byte EventTag = 0x84;
     public const byte ErrorTag = 0x85;
     public const byte CrashTag = 0x86;
+    public const byte QuitTag = 0x87;
+    public const byte TimeScaleTag = 0x88;
 
     /// <summary>The microseconds <paramref name="seconds"/> is exactly, if it is a whole number of them.</summary>
     public static bool TryWholeMicroseconds(float seconds, out int microseconds)

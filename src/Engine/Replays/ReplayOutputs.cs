@@ -17,6 +17,14 @@ internal sealed class ReplayOutputs : IReplaySink
     {
     }
 
+    public void TimeScale(float scale)
+    {
+    }
+
+    public void Quit()
+    {
+    }
+
     public void Checksum(int second, uint checksum) => Records.Add(new ReplayRecord(ReplayRecordKind.Checksum, Second: second, Checksum: checksum));
 
     public void Event(string text) => Records.Add(new ReplayRecord(ReplayRecordKind.Event, Text: text));

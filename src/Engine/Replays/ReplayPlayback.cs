@@ -102,6 +102,14 @@ public sealed class ReplayPlayback
         {
             world.Screen.Resize(record.Width, record.Height);
         }
+        else if (record.Kind == ReplayRecordKind.TimeScale)
+        {
+            world.Time.TimeScale = record.Scale;
+        }
+        else if (record.Kind == ReplayRecordKind.Quit)
+        {
+            world.Quit();
+        }
         else if (world.Services.Social is OfflineSocialSdk sdk)
         {
             if (record.Visible) sdk.Show();

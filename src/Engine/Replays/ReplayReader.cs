@@ -84,6 +84,10 @@ public sealed class ReplayReader
         {
             case ReplayLayout.ResizeTag:
                 return new ReplayRecord(ReplayRecordKind.Resize, Width: (int)Varint(), Height: (int)Varint());
+            case ReplayLayout.TimeScaleTag:
+                return new ReplayRecord(ReplayRecordKind.TimeScale, Scale: Float());
+            case ReplayLayout.QuitTag:
+                return new ReplayRecord(ReplayRecordKind.Quit);
             case ReplayLayout.VisibilityTag:
                 return new ReplayRecord(ReplayRecordKind.Visibility, Visible: Byte() != 0);
             case ReplayLayout.ChecksumTag:

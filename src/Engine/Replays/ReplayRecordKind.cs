@@ -12,6 +12,12 @@ public enum ReplayRecordKind
     /// <summary>The window was hidden or shown again before the next frame.</summary>
     Visibility,
 
+    /// <summary>The host set the time scale before the next frame: a pause or the end of one.</summary>
+    TimeScale,
+
+    /// <summary>The host closed the game after the last frame.</summary>
+    Quit,
+
     /// <summary>The state checksum at the end of the frame that reached a new whole second of game time.</summary>
     Checksum,
 

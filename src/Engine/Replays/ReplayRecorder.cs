@@ -2,7 +2,7 @@ namespace Slowfire.Engine;
 
 /// <summary>
 /// Records a world's run into a sink: per frame the real frame time and the pointer the world took, window size
-/// and visibility changes before it, a state checksum at each new whole second of game time, each analytics event,
+/// and visibility changes and the host's pauses before it, the host's quit, a state checksum at each new whole second of game time, each analytics event,
 /// each contained failure and the failure that ended the run. The sink is flushed at every analytics event (so
 /// at every level start) and every <see cref="FlushEverySeconds"/> of real time. A steady frame allocates nothing.
 /// </summary>
@@ -18,6 +18,7 @@ public sealed class ReplayRecorder : IFrameObserver
     private int errorsSeen;
     private int nextSecond;
     private float sinceFlush;
+    private float endScale;
 
     /// <summary>Starts recording <paramref name="world"/> from its next frame; <paramref name="checksum"/> sums up its state.</summary>
     public ReplayRecorder(World world, IReplaySink sink, Func<World, uint> checksum)
@@ -31,6 +32,7 @@ public sealed class ReplayRecorder : IFrameObserver
         height = world.Screen.Height;
         visible = IsShown(world);
         errorsSeen = world.UnhandledErrors.Count;
+        endScale = world.Time.TimeScale;
         nextSecond = (int)MathF.Floor(world.Time.Now) + 1;
         world.Services.Analytics = new ReplayAnalyticsTap(world.Services.Analytics, this);
         world.FrameObserver = this;
@@ -51,6 +53,9 @@ public sealed class ReplayRecorder : IFrameObserver
             visible = shown;
             sink.Visibility(shown);
         }
+        // Game code changes the time scale only inside frames: a change since the last one is the host's pause.
+        float scale = world.Time.TimeScale;
+        if (BitConverter.SingleToInt32Bits(scale) != BitConverter.SingleToInt32Bits(endScale)) sink.TimeScale(scale);
         sink.Frame(realDt, new PointerSample(world.Input.Position, world.Input.Held));
         sinceFlush += realDt;
     }
@@ -59,6 +64,7 @@ public sealed class ReplayRecorder : IFrameObserver
     {
         ArgumentNullException.ThrowIfNull(world);
         NoteErrors(world);
+        endScale = world.Time.TimeScale;
         float now = world.Time.Now;
         if (now >= nextSecond)
         {
@@ -78,6 +84,12 @@ public sealed class ReplayRecorder : IFrameObserver
         NoteErrors(world);
         sink.Crash(ReplayText.Failure(error));
         sink.Flush();
+    }
+
+    public void Quitting(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        sink.Quit();
     }
 
     internal void EventReported(string text)

@@ -43,6 +43,13 @@ public sealed class ReplayWriter : IReplaySink, IDisposable
         Flush();
     }
 
+    /// <summary>
+    /// <paramref name="seconds"/> rounded to whole microseconds: a host that steps its world with such frame times
+    /// records each in two or three bytes instead of four, and loses nothing a frame can tell apart.
+    /// </summary>
+    public static float WholeMicroseconds(float seconds) =>
+        float.IsFinite(seconds) ? MathF.Round(seconds * ReplayLayout.Microseconds) / ReplayLayout.Microseconds : seconds;
+
     /// <summary>Bytes written so far, buffered ones included.</summary>
     public long Length => stream.Length + used;
 
@@ -100,6 +107,19 @@ public sealed class ReplayWriter : IReplaySink, IDisposable
         Ensure(2);
         buffer[used++] = ReplayLayout.VisibilityTag;
         buffer[used++] = visible ? (byte)1 : (byte)0;
+    }
+
+    public void TimeScale(float scale)
+    {
+        Ensure(5);
+        buffer[used++] = ReplayLayout.TimeScaleTag;
+        WriteFloat(scale);
+    }
+
+    public void Quit()
+    {
+        Ensure(1);
+        buffer[used++] = ReplayLayout.QuitTag;
     }
 
     public void Checksum(int second, uint checksum)

@@ -3,7 +3,7 @@ using Slowfire.Tools.Headless;
 
 namespace Slowfire.Tools.Replays;
 
-/// <summary>Prints a line each time a level of a re-run ends: its number, its result and the game time.</summary>
+/// <summary>Prints a line each time a level of a re-run ends: its number as the player sees it, its result and the game time.</summary>
 internal sealed class LevelLines
 {
     private readonly HeadlessGame game;
@@ -43,5 +43,5 @@ internal sealed class LevelLines
     }
 
     private void Write(string result) =>
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: {result} at {game.GameTime:0.00} s"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level + 1}: {result} at {game.GameTime:0.00} s"));
 }

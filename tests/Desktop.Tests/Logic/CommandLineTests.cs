@@ -50,6 +50,9 @@ public sealed class CommandLineTests
     [InlineData("--data=", "expected a folder")]
     [InlineData("--levels", "--levels needs a value")]
     [InlineData("--levels=", "--levels: expected a folder")]
+    [InlineData("--replay", "--replay needs a value")]
+    [InlineData("--replay=", "expected a file")]
+    [InlineData("--replay|/no/such/recording.sfr", "there is no file '/no/such/recording.sfr'")]
     public void Bad_command_lines_name_what_is_wrong(string line, string expected)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));

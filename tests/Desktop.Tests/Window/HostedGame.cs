@@ -14,7 +14,8 @@ internal sealed class HostedGame : IDisposable
     /// <param name="play">What to play and where to save; null plays the shipped levels with a fresh data folder.</param>
     /// <param name="dataDirectory">A folder to share with another run; null makes a fresh one, removed on dispose.</param>
     /// <param name="launch">The command line the host starts with.</param>
-    public HostedGame(PlaySetup? play = null, string? dataDirectory = null, LaunchOptions? launch = null)
+    /// <param name="record">True records the run as the game does, into replays/ of the data folder.</param>
+    public HostedGame(PlaySetup? play = null, string? dataDirectory = null, LaunchOptions? launch = null, bool record = false)
     {
         ownsDataDirectory = dataDirectory is null;
         this.dataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("slowfire-desktop-").FullName;
@@ -23,16 +24,24 @@ internal sealed class HostedGame : IDisposable
         Host = new DesktopHost(World, launch) { Input = Input, SlowMotion = new GameSlowMotion(World) };
         try
         {
+            if (record)
+                Recording = RunRecording.Start(World, play?.Content ?? GameContent.Shared);
             GameScene.Build(World, play?.Content ?? GameContent.Shared);
         }
         catch
         {
             Host.Dispose();
+            Recording?.Dispose();
             throw;
         }
     }
 
     public World World { get; }
+
+    public string DataDirectory => dataDirectory;
+
+    /// <summary>The run's recording, when asked for.</summary>
+    public RunRecording? Recording { get; }
 
     public DesktopHost Host { get; }
 
@@ -68,6 +77,27 @@ internal sealed class HostedGame : IDisposable
             Frames(1);
         }
         return done();
+    }
+
+    /// <summary>
+    /// Holds the pointer down at <paramref name="press"/> and steers from there toward <paramref name="target"/> like a
+    /// player would (the camera looks along +z, so up the screen is forward); false if the hero never got there.
+    /// The pointer stays down.
+    /// </summary>
+    public bool SteerOnto(Slowfire.Engine.Transform target, Vector2 press, int maxFrames)
+    {
+        Input.Current = new(press, true, Vector2.Zero);
+        Frames(1);
+        bool Arrived()
+        {
+            var toTarget = target.Position - Player.Position;
+            if (new Vector2(toTarget.X, toTarget.Z).Length() < 0.4f)
+                return true;
+            var drag = Vector2.Normalize(new Vector2(toTarget.X, -toTarget.Z)) * 120f;
+            Input.Current = new(press + drag, true, Vector2.Zero);
+            return false;
+        }
+        return FramesUntil(Arrived, maxFrames);
     }
 
     public void Frames(int count)
@@ -108,6 +138,7 @@ internal sealed class HostedGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        Recording?.Dispose();
         if (!ownsDataDirectory)
             return;
         try

@@ -142,20 +142,8 @@ public sealed class WindowTests
         var gate = game.Level.Transform.Find("Gate") ?? throw new InvalidOperationException("Level 1 has no Gate.");
         float cameraHeight = game.Host.Frame.View.Eye.Y;
 
-        // Steer at the pad like a player would: the camera looks along +z, so up the screen is forward.
         var press = new Vector2(270, 760);
-        game.Input.Current = new(press, true, Vector2.Zero);
-        game.Frames(1);
-        bool OnPad()
-        {
-            var toGate = gate.Position - game.Player.Position;
-            if (new Vector2(toGate.X, toGate.Z).Length() < 0.4f)
-                return true;
-            var drag = Vector2.Normalize(new Vector2(toGate.X, -toGate.Z)) * 120f;
-            game.Input.Current = new(press + drag, true, Vector2.Zero);
-            return false;
-        }
-        Assert.True(game.FramesUntil(OnPad, 900), $"The hero never reached the exit at {gate.Position}; it is at {game.Player.Position}.");
+        Assert.True(game.SteerOnto(gate, press, 900), $"The hero never reached the exit at {gate.Position}; it is at {game.Player.Position}.");
         game.Input.Current = new(press, false, Vector2.Zero);
 
         Assert.True(game.FramesUntil(() => game.Host.Frame.View.Eye.Y > cameraHeight + 5f, 300), "The camera never rose into the map view.");

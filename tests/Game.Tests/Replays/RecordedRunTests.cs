@@ -167,6 +167,12 @@ public sealed class RecordedRunTests
                     case ReplayRecordKind.Crash:
                         writer.Crash(record.Text!);
                         break;
+                    case ReplayRecordKind.TimeScale:
+                        writer.TimeScale(record.Scale);
+                        break;
+                    case ReplayRecordKind.Quit:
+                        writer.Quit();
+                        break;
                     case ReplayRecordKind.Resize:
                         writer.Resize(record.Width, record.Height);
                         break;

@@ -42,7 +42,7 @@ public sealed class ReplayCommandTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.EndsWith("replay matches" + Environment.NewLine, output, StringComparison.Ordinal);
-        Assert.Contains("level 0: left unfinished at ", output, StringComparison.Ordinal);
+        Assert.Contains("level 1: left unfinished at ", output, StringComparison.Ordinal);
     }
 
     [Fact]
