@@ -1,33 +1,43 @@
 #!/usr/bin/env bash
-# Start-up to the first drawn frame: the game beside a bare raylib window, both started the same way, under one
-# private Xvfb, alternating, ROUNDS times each. Prints each side's median (from process start, and wall clock
-# from the launch command) and the ratio. Usage: bench/startup.sh [ROUNDS]
+# Start-up to the first drawn frame: the game beside a bare raylib window of the same size, both started the same
+# way, alternating under one private Xvfb, ROUNDS times each. Two ways: `dotnet run -c Release`, and the
+# self-contained ReadyToRun builds from `dotnet publish`. Prints each side's medians (first frame after the process
+# started, and wall clock from the launch command) and their ratios. Usage: bench/startup.sh [ROUNDS]
 set -eu
 cd "$(dirname "$0")/.."
 rounds=${1:-5}
+rid=linux-x64
+out=$(mktemp -d)
 dotnet build -c Release src/Desktop >/dev/null
 dotnet build -c Release bench/Slowfire.Bench >/dev/null
+dotnet publish -c Release -r $rid --self-contained -p:PublishReadyToRun=true -o "$out/game" src/Desktop >/dev/null
+dotnet publish -c Release -r $rid --self-contained -p:PublishReadyToRun=true -o "$out/bare" bench/Slowfire.Bench >/dev/null
 for n in $(seq 150 190); do [ -e "/tmp/.X$n-lock" ] || { disp=":$n"; break; }; done
 Xvfb "$disp" -screen 0 1280x1024x24 >/dev/null 2>&1 & xpid=$!
-trap 'kill $xpid' EXIT
+trap 'kill $xpid; rm -rf "$out"' EXIT
 sleep 1
-data=$(mktemp -d)
 median() { sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
-run() { # label, command...: prints "in-process-ms wall-ms"
-  local t0 out t1
+run() { # file, command...: appends "in-process-ms wall-ms"
+  local file=$1 t0 ms t1
+  shift
   t0=$(date +%s%N)
-  out=$(DISPLAY=$disp SLOWFIRE_STARTUP_PROBE=1 SLOWFIRE_DATA_DIR=$data "$@" 2>/dev/null | grep 'first frame' | awk '{print $3}')
+  ms=$(DISPLAY=$disp SLOWFIRE_STARTUP_PROBE=1 SLOWFIRE_DATA_DIR="$out/data" "$@" 2>/dev/null | awk '/first frame/ {print $3}')
   t1=$(date +%s%N)
-  echo "$out $(( (t1 - t0) / 1000000 ))"
+  echo "$ms $(( (t1 - t0) / 1000000 ))" >> "$file"
 }
-: > /tmp/startup-game-run; : > /tmp/startup-bare-run
 for i in $(seq "$rounds"); do
-  run dotnet run -c Release --no-build --project src/Desktop >> /tmp/startup-game-run
-  run dotnet run -c Release --no-build --project bench/Slowfire.Bench -- bare-window >> /tmp/startup-bare-run
+  run "$out/run-game" dotnet run -c Release --no-build --project src/Desktop
+  run "$out/run-bare" dotnet run -c Release --no-build --project bench/Slowfire.Bench -- bare-window
+  run "$out/pub-game" "$out/game/Slowfire.Desktop"
+  run "$out/pub-bare" "$out/bare/Slowfire.Bench" bare-window
 done
-for side in game bare; do
-  f=/tmp/startup-$side-run
-  echo "$side (dotnet run): first frame $(cut -d' ' -f1 $f | median) ms after process start, $(cut -d' ' -f2 $f | median) ms from the command"
+for way in run pub; do
+  label=$([ $way = run ] && echo "dotnet run" || echo "published, ReadyToRun")
+  for side in game bare; do
+    f="$out/$way-$side"
+    echo "$side ($label): first frame $(cut -d' ' -f1 "$f" | median) ms after process start, $(cut -d' ' -f2 "$f" | median) ms from the command"
+  done
+  gi=$(cut -d' ' -f1 "$out/$way-game" | median); bi=$(cut -d' ' -f1 "$out/$way-bare" | median)
+  gw=$(cut -d' ' -f2 "$out/$way-game" | median); bw=$(cut -d' ' -f2 "$out/$way-bare" | median)
+  echo "ratio ($label): $(awk -v g="$gi" -v b="$bi" 'BEGIN {printf "%.2f", g / b}') after process start, $(awk -v g="$gw" -v b="$bw" 'BEGIN {printf "%.2f", g / b}') from the command"
 done
-g=$(cut -d' ' -f2 /tmp/startup-game-run | median); b=$(cut -d' ' -f2 /tmp/startup-bare-run | median)
-echo "ratio (wall clock, dotnet run): $(awk -v g="$g" -v b="$b" 'BEGIN {printf "%.2f", g / b}')"
