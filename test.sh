@@ -7,7 +7,7 @@ cd "$(dirname "${BASH_SOURCE[0]}")"
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1 MSBUILDDISABLENODEREUSE=1
 
 PKGS=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libx11-xcb1 libxcursor1 libxi6 libxinerama1
-      libxrandr2 libxxf86vm1 libasound2)
+      libxrandr2 libxxf86vm1 libasound2 libxtst6)
 if command -v dpkg-query >/dev/null; then
   missing=()
   for p in "${PKGS[@]}"; do

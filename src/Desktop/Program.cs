@@ -25,12 +25,12 @@ try
 }
 catch (ContentException e)
 {
-    Console.Error.WriteLine($"slowfire: {e.Message}");
+    Console.Error.WriteLine($"slowfire: {e.Message.ReplaceLineEndings(" ")}");
     return 2;
 }
-if (!DisplayCheck.HasDisplay())
+if (DisplayCheck.Problem() is { } noDisplay)
 {
-    Console.Error.WriteLine("Slowfire needs a display: DISPLAY is not set.");
+    Console.Error.WriteLine(noDisplay);
     return 1;
 }
 // Compiles what the levels' first frames run on a worker while the window opens, so no level starts with a hitch.
@@ -38,10 +38,21 @@ CodeWarmUp.Start(play.Content);
 if (launch.Replay is { } recording)
     return ReplayWatch.Run(launch, recording, play.Content);
 // A fresh seed each run; the recording keeps it.
-var world = new World(new WorldOptions { Seed = Random.Shared.Next(), DataDirectory = play.DataDirectory });
-// The window first: the game reads the monitor's refresh rate and the window size while its scene wakes up.
-using var host = new DesktopHost(world, launch) { SlowMotion = new GameSlowMotion(world) };
-using var run = RunRecording.Start(world, play.Content);
-GameScene.Build(world, play.Content);
-host.Run();
-return 0;
+var world = new World(new WorldOptions { Seed = Random.Shared.Next(), DataDirectory = play.DataDirectory, LogToFile = true });
+using var signals = new QuitSignals();
+try
+{
+    // The window first: the game reads the monitor's refresh rate and the window size while its scene wakes up.
+    using var host = new DesktopHost(world, launch) { SlowMotion = new GameSlowMotion(world), Signals = signals };
+    using var run = RunRecording.Start(world, play.Content);
+    GameScene.Build(world, play.Content);
+    host.Run();
+    return 0;
+}
+catch (Exception e)
+{
+    // What the game itself contains never gets here; this is the window or the machine failing.
+    world.Log.File?.Append("The game stopped: " + e);
+    Console.Error.WriteLine($"slowfire: the game stopped: {e.Message.ReplaceLineEndings(" ")}" + (world.Log.File is { } log ? $" (details in {log.FilePath})" : ""));
+    return 1;
+}

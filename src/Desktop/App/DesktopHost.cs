@@ -47,6 +47,9 @@ internal sealed class DesktopHost : IDisposable
     private int targetFps;
     private bool minimised;
     private bool paced = true;
+    private const int WindowTries = 4;
+    private const int WindowRetryMs = 100;
+    private readonly KeyPresses keys = new();
     private bool closed;
     private bool focused = true;
     private bool pointerWasDown;
@@ -68,6 +71,12 @@ internal sealed class DesktopHost : IDisposable
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(WindowFit.DefaultWidth, WindowFit.DefaultHeight, Title);
+        // A busy X server now and then drops the window's connection; a moment later it takes it.
+        for (int attempt = 1; !IsWindowReady() && attempt < WindowTries; attempt++)
+        {
+            Thread.Sleep(WindowRetryMs);
+            InitWindow(WindowFit.DefaultWidth, WindowFit.DefaultHeight, Title);
+        }
         if (!IsWindowReady())
             throw new InvalidOperationException("The game window could not be opened (no OpenGL 3.3 context?); the log above says why.");
         int monitor = GetCurrentMonitor();
@@ -106,6 +115,9 @@ internal sealed class DesktopHost : IDisposable
 
     /// <summary>Where input comes from; tests put a script here to drive the same path as the mouse.</summary>
     public IRawInputSource Input { get; set; } = new RaylibInput();
+
+    /// <summary>SIGTERM and SIGINT; when they ask, the next frame closes the game as Esc does.</summary>
+    public QuitSignals? Signals { get; set; }
 
     /// <summary>The game's slow-motion factor; none means always normal time.</summary>
     public ISlowMotionSource? SlowMotion { get; set; }
@@ -167,12 +179,13 @@ internal sealed class DesktopHost : IDisposable
     {
         if (closed)
             return false;
-        if (WindowShouldClose() || IsKeyPressed(KeyboardKey.Escape))
+        keys.Poll();
+        if (WindowShouldClose() || keys.WasPressed(KeyboardKey.Escape) || Signals?.Requested == true)
         {
             Close();
             return false;
         }
-        if (IsKeyPressed(KeyboardKey.F3))
+        if (keys.WasPressed(KeyboardKey.F3))
             stats.Visible = !stats.Visible;
         // Only once the first frame has gone out has the window settled at its size; going fullscreen before
         // that races the resize and may end in the small window.

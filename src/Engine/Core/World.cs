@@ -19,9 +19,9 @@ public sealed partial class World
         Options = options;
         Time = new GameTime();
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight, options.RefreshRate);
-        Log = new LogBook(options.LogToConsole);
-        Random = new Rng(options.Seed);
         DataDirectory = string.IsNullOrEmpty(options.DataDirectory) ? null : options.DataDirectory;
+        Log = new LogBook(options.LogToConsole, options.LogToFile && DataDirectory is not null ? new LogFile(DataDirectory) : null);
+        Random = new Rng(options.Seed);
         Input = new PointerInput(options.Pointer);
         Scheduler = new Scheduler(this);
         using (Enter())
@@ -90,9 +90,16 @@ public sealed partial class World
     {
         ArgumentNullException.ThrowIfNull(error);
         UnhandledErrorCount++;
-        // A callback that fails every frame must not fill the memory of a long session.
-        if (unhandledErrors.Count < KeptErrors) unhandledErrors.Add(error);
-        Log.Write($"Unhandled {error.GetType().Name}: {error.Message}");
+        // A callback that fails every frame must not fill the memory of a long session, nor the disk with traces.
+        if (unhandledErrors.Count < KeptErrors)
+        {
+            unhandledErrors.Add(error);
+            Log.WriteError($"Unhandled {error.GetType().Name}: {error.Message}", error);
+        }
+        else
+        {
+            Log.Write($"Unhandled {error.GetType().Name}: {error.Message}");
+        }
     }
 
     /// <summary>Restores the previously current world.</summary>

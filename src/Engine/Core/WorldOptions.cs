@@ -13,6 +13,9 @@ public sealed class WorldOptions
 
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>Also keep the log in <see cref="LogFile.FileName"/> in the data folder, errors with their stack traces.</summary>
+    public bool LogToFile { get; init; }
+
     public int ScreenWidth { get; init; } = 540;
 
     public int ScreenHeight { get; init; } = 960;

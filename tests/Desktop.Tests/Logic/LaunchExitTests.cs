@@ -23,6 +23,7 @@ public sealed class LaunchExitTests
     [Theory]
     [InlineData("b_broken.json", """{ "name": "Broken", "components": [ { "type": "Level", "_ground": 3 } ] }""", "b_broken.json: $.components[0]._ground: expected")]
     [InlineData("b_broken.json", "\"solution\": [ {\"to\": [1]} ],", "b_broken.json: $.solution[0].to: a point")]
+    [InlineData("b_broken.json", """{ "name": "Broken", "components": [ { "type": "MeshRenderer", "Mesh": "plane9" } ] }""", "b_broken.json: $.components[0].Mesh: expected a mesh name")]
     [InlineData(null, null, ": a folder of level files (*.json), but it holds none")]
     public void A_bad_level_folder_is_one_line_naming_the_file_and_the_place_and_exit_2(string? name, string? json, string expected)
     {
@@ -48,15 +49,15 @@ public sealed class LaunchExitTests
         }
     }
 
-    private static (int ExitCode, string Output, string Errors) Launch(IEnumerable<string> args)
+    private static (int ExitCode, string Output, string Errors) Launch(IEnumerable<string> args, string display = "")
     {
         string game = Path.Combine(AppContext.BaseDirectory, "Slowfire.Desktop.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(game);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
-        // No display: only the command line or the content can end the run here, never a window.
-        start.Environment["DISPLAY"] = "";
+        // No display by default: only the command line or the content can end the run here, never a window.
+        start.Environment["DISPLAY"] = display;
         start.Environment["WAYLAND_DISPLAY"] = "";
 
         using var process = new Process { StartInfo = start };
@@ -67,5 +68,24 @@ public sealed class LaunchExitTests
         string errors = process.StandardError.ReadToEnd();
         process.WaitForExit();
         return (process.ExitCode, output.ToString(), errors);
+    }
+
+    [Fact]
+    public void A_display_no_x_server_answers_at_is_one_line_and_status_1_not_a_crash()
+    {
+        string data = Directory.CreateTempSubdirectory("slowfire-nodisplay-").FullName;
+        try
+        {
+            var (exitCode, output, errors) = Launch(["--data", data], display: ":987");
+
+            Assert.Equal(1, exitCode);
+            Assert.Empty(output.Trim());
+            var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("no X server answers at DISPLAY=:987", line, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
     }
 }

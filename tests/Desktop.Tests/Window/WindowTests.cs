@@ -123,6 +123,25 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void An_esc_tap_pressed_and_released_between_two_frames_still_closes_the_game()
+    {
+        using var game = new HostedGame();
+        game.Frames(3);
+        var corner = GetWindowPosition();
+        using (var keyboard = new XTestKeyboard())
+        {
+            keyboard.MovePointer((int)corner.X + (GetScreenWidth() / 2), (int)corner.Y + (GetScreenHeight() / 2));
+            game.Frames(1);
+            keyboard.Tap(XTestKeyboard.Escape);
+        }
+
+        // The press and the release reach raylib at the same poll, at the end of this frame: the key is never down.
+        Assert.True(game.Host.RunFrame(HostedGame.Dt));
+        Assert.False(game.Host.RunFrame(HostedGame.Dt));
+        Assert.True(game.World.HasQuit);
+    }
+
+    [Fact]
     public void Closing_tells_the_game_once_and_stops_the_frames()
     {
         using var game = new HostedGame();

@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Net.Sockets;
+
+namespace Slowfire.Desktop.App;
+
+/// <summary>
+/// Asks whether an X server listens at a display name, before the window library tries and crashes. It only
+/// connects to the server's socket: no Xlib call may come before the window library's own, and a server that wants
+/// a cookie still counts as there.
+/// </summary>
+internal static class XServer
+{
+    private const int FirstTcpPort = 6000;
+    private const string SocketFolder = "/tmp/.X11-unix/X";
+    private const int Tries = 3;
+    private const int PauseMs = 50;
+
+    /// <summary>True when a server listens at <paramref name="display"/> (":1", "unix:1", "host:0.0").</summary>
+    public static bool Answers(string display)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(display);
+        if (!TryParse(display, out var host, out var number))
+            return false;
+        // A busy server now and then drops a connection it would take a moment later.
+        for (var i = 0; i < Tries; i++)
+        {
+            if (host is "" or "unix" ? ListensLocally(number) : ListensOnTcp(host, number))
+                return true;
+            Thread.Sleep(PauseMs);
+        }
+
+        return false;
+    }
+
+    private static bool TryParse(string display, out string host, out int number)
+    {
+        host = "";
+        number = 0;
+        var colon = display.LastIndexOf(':');
+        if (colon < 0)
+            return false;
+        host = display[..colon];
+        var rest = display[(colon + 1)..];
+        var dot = rest.IndexOf('.', StringComparison.Ordinal);
+        return int.TryParse(dot < 0 ? rest : rest[..dot], NumberStyles.None, CultureInfo.InvariantCulture, out number);
+    }
+
+    private static bool ListensLocally(int number)
+    {
+        var path = SocketFolder + number.ToString(CultureInfo.InvariantCulture);
+        // The socket file, else the abstract socket of the same name Linux servers also listen on.
+        return Connects(new UnixDomainSocketEndPoint(path)) || Connects(new UnixDomainSocketEndPoint("\0" + path));
+    }
+
+    private static bool ListensOnTcp(string host, int number)
+    {
+        try
+        {
+            using var client = new TcpClient();
+            return client.ConnectAsync(host, FirstTcpPort + number).Wait(TimeSpan.FromSeconds(2)) && client.Connected;
+        }
+        catch (Exception e) when (e is SocketException or AggregateException)
+        {
+            return false;
+        }
+    }
+
+    private static bool Connects(UnixDomainSocketEndPoint endPoint)
+    {
+        try
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.Connect(endPoint);
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+}
