@@ -91,29 +91,19 @@ internal sealed class TemplateReader
         return go;
     }
 
-    private Vector3 ReadPosition(JsonElement e, string path)
-    {
-        var v = (Vector3)values.Read(e, typeof(Vector3), path, null, null)!;
-        for (var i = 0; i < 3; i++)
-        {
-            if (Math.Abs(v[i]) > ContentLimits.MaxCoordinate)
-            {
-                throw values.Error(ContentJson.Index(path, i),
-                    $"expected a coordinate from -{ContentJson.Number(ContentLimits.MaxCoordinate)} to {ContentJson.Number(ContentLimits.MaxCoordinate)}, found {ContentJson.Number(v[i])}");
-            }
-        }
-        return v;
-    }
+    private Vector3 ReadPosition(JsonElement e, string path) => ReadWithin(e, path, ContentLimits.MaxCoordinate, "a coordinate");
 
-    private Vector3 ReadScale(JsonElement e, string path)
+    private Vector3 ReadScale(JsonElement e, string path) => ReadWithin(e, path, ContentLimits.MaxScale, "a scale");
+
+    private Vector3 ReadWithin(JsonElement e, string path, float limit, string what)
     {
         var v = (Vector3)values.Read(e, typeof(Vector3), path, null, null)!;
         for (var i = 0; i < 3; i++)
         {
-            if (Math.Abs(v[i]) > ContentLimits.MaxScale)
+            if (Math.Abs(v[i]) > limit)
             {
                 throw values.Error(ContentJson.Index(path, i),
-                    $"expected a scale of at most {ContentJson.Number(ContentLimits.MaxScale)}, found {ContentJson.Number(v[i])}");
+                    $"expected {what} from -{ContentJson.Number(limit)} to {ContentJson.Number(limit)}, found {ContentJson.Number(v[i])}");
             }
         }
         return v;

@@ -212,7 +212,7 @@ public class TemplateLoaderTests
     [InlineData("""{ "name": "L", "children": { "name": "A" } }""", "$.children: expected an array of child nodes, found an object")]
     [InlineData("""{ "name": "L", "rotation": [0, 3.5e38, 0] }""", "$.rotation[1]: expected a number that fits a float, found 3.5e38")]
     [InlineData("""{ "name": "L", "position": [0, 0, -200000] }""", "$.position[2]: expected a coordinate from -100000 to 100000, found -200000")]
-    [InlineData("""{ "name": "L", "scale": [1, 20000, 1] }""", "$.scale[1]: expected a scale of at most 10000")]
+    [InlineData("""{ "name": "L", "scale": [1, 20000, 1] }""", "$.scale[1]: expected a scale from -10000 to 10000, found 20000")]
     [InlineData("""{ "name": "L", "scale": [1, 0, 1], "components": [ { "type": "SphereCollider" } ] }""", "$.scale[1]: expected a scale above 0 on an object with a collider or a mesh, found 0")]
     [InlineData("""{ "name": "L", "scale": [-1, 1, 1], "children": [ { "name": "A", "components": [ { "type": "MeshRenderer" } ] } ] }""", "$.scale[0]: expected a scale above 0")]
     [InlineData("""{ "name": "L", "scale": [10000, 10000, 10000], "children": [ { "name": "A", "scale": [200, 200, 200], "components": [ { "type": "BoxCollider" } ] } ] }""", "$.children[0]: expected colliders at most 1000000 across", "BoxCollider on 'A'")]

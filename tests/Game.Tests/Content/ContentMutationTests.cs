@@ -88,7 +88,7 @@ public sealed class ContentMutationTests
             case "rotation overflowing a float":
                 return SetNumber(level, "Enemy1", "rotation", 1, 1e39, "fits a float");
             case "ground scale too large for physics":
-                return SetNumber(level, "Ground", "scale", 0, 1e30, "expected a scale of at most");
+                return SetNumber(level, "Ground", "scale", 0, 1e30, "expected a scale from -10000 to 10000");
             case "collider size too large for physics":
             {
                 var (i, ground) = Child(level, "Ground");
@@ -205,31 +205,21 @@ public sealed class ContentMutationTests
         return ($"$.children[{i}].components[{list.Count - 1}].{field}", expected);
     }
 
-    private static (int Index, JsonObject Node) Child(JsonObject level, string name)
+    private static (int Index, JsonObject Node) Child(JsonObject level, string name) => Find(level, "children", "name", name);
+
+    private static (int Index, JsonObject Component) Component(JsonObject node, string type) => Find(node, "components", "type", type);
+
+    private static (int Index, JsonObject Entry) Find(JsonObject owner, string list, string key, string value)
     {
-        var children = level["children"]!.AsArray();
-        for (var i = 0; i < children.Count; i++)
+        var entries = owner[list]!.AsArray();
+        for (var i = 0; i < entries.Count; i++)
         {
-            if (children[i]!["name"]?.GetValue<string>() == name)
+            if (entries[i]![key]?.GetValue<string>() == value)
             {
-                return (i, children[i]!.AsObject());
+                return (i, entries[i]!.AsObject());
             }
         }
 
-        throw new InvalidOperationException($"The level has no child '{name}'.");
-    }
-
-    private static (int Index, JsonObject Component) Component(JsonObject node, string type)
-    {
-        var components = node["components"]!.AsArray();
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i]!["type"]?.GetValue<string>() == type)
-            {
-                return (i, components[i]!.AsObject());
-            }
-        }
-
-        throw new InvalidOperationException($"No {type} component.");
+        throw new InvalidOperationException($"No entry of {list} has {key} '{value}'.");
     }
 }

@@ -37,6 +37,24 @@ public sealed class SaveFailureTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_full_or_read_only_disk_is_told_in_the_notice_and_the_level_still_plays(bool readOnly)
+    {
+        var disk = new FaultyDisk { FreeBytes = 10, ReadOnly = readOnly };
+        using var game = new GameHarness(levels: LevelFixtures.Empty(3), files: disk);
+
+        game.StepUntilPlayable();
+
+        Assert.True(Notice(game).ActiveInHierarchy);
+        Assert.True(game.World.Settings.FailedSaves > 0);
+        Assert.Empty(Directory.GetFiles(game.DataDirectory, SettingsStore.FileName + "*"));
+        game.ReachExit();
+        Assert.True(game.StepUntil(() => game.Levels.IsWin, 5f));
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void A_game_whose_saves_work_shows_no_notice()
     {

@@ -20,6 +20,7 @@ public sealed class GameHarness : IDisposable
     /// <param name="levels">Level templates that replace the shipped list.</param>
     /// <param name="preloadedLevels">Levels the row keeps built.</param>
     /// <param name="runFirstFrame">False leaves the scene as built, before the first frame.</param>
+    /// <param name="files">The disk saved data goes to; null is the real one.</param>
     public GameHarness(
         int? savedLevel = null,
         string? dataDirectory = null,
@@ -29,7 +30,8 @@ public sealed class GameHarness : IDisposable
         int refreshRate = 60,
         int screenWidth = 540,
         int screenHeight = 960,
-        bool runFirstFrame = true)
+        bool runFirstFrame = true,
+        IDataFiles? files = null)
     {
         ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? NewDataDirectory();
@@ -43,6 +45,7 @@ public sealed class GameHarness : IDisposable
             RefreshRate = refreshRate,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            Files = files,
         });
         scope = World.Enter();
         Analytics = new RecordingAnalytics();

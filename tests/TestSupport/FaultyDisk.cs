@@ -1,4 +1,4 @@
-namespace Slowfire.Engine.Tests.Storage;
+namespace Slowfire.TestSupport;
 
 /// <summary>
 /// The real disk with room for only <see cref="FreeBytes"/> more bytes, or none to write at all: a write past the
