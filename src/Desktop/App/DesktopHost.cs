@@ -66,6 +66,7 @@ internal sealed class DesktopHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(world);
         launch ??= new LaunchOptions();
+        Input = new RaylibInput(keys);
         DisplayCheck.Require();
         this.world = world;
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -114,7 +115,7 @@ internal sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Where input comes from; tests put a script here to drive the same path as the mouse.</summary>
-    public IRawInputSource Input { get; set; } = new RaylibInput();
+    public IRawInputSource Input { get; set; }
 
     /// <summary>SIGTERM and SIGINT; when they ask, the next frame closes the game as Esc does.</summary>
     public QuitSignals? Signals { get; set; }

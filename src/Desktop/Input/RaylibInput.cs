@@ -5,8 +5,11 @@ using static Raylib_cs.Raylib;
 
 namespace Slowfire.Desktop.Input;
 
-/// <summary>The mouse (or the first touch), the keys and the first gamepad of the raylib window.</summary>
-internal sealed class RaylibInput : IRawInputSource
+/// <summary>
+/// The mouse (or the first touch), the keys and the first gamepad of the raylib window. Key presses come from the
+/// host's <see cref="KeyPresses"/>, so a tap inside one frame still counts.
+/// </summary>
+internal sealed class RaylibInput(KeyPresses keys) : IRawInputSource
 {
     private const int Gamepad = 0;
 
@@ -33,15 +36,15 @@ internal sealed class RaylibInput : IRawInputSource
     {
         var presses = HostPresses.None;
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
-        bool enter = IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter);
-        if (IsKeyPressed(KeyboardKey.P) || IsKeyPressed(KeyboardKey.Pause)) presses |= HostPresses.Pause;
-        if (IsKeyPressed(KeyboardKey.F11) || (alt && enter)) presses |= HostPresses.Fullscreen;
-        if (IsKeyPressed(KeyboardKey.M)) presses |= HostPresses.Mute;
-        if (IsKeyPressed(KeyboardKey.Space) || (enter && !alt)) presses |= HostPresses.Confirm;
-        if (IsKeyPressed(KeyboardKey.Up) || IsKeyPressed(KeyboardKey.W)) presses |= HostPresses.Up;
-        if (IsKeyPressed(KeyboardKey.Down) || IsKeyPressed(KeyboardKey.S)) presses |= HostPresses.Down;
-        if (IsKeyPressed(KeyboardKey.Left) || IsKeyPressed(KeyboardKey.A)) presses |= HostPresses.Left;
-        if (IsKeyPressed(KeyboardKey.Right) || IsKeyPressed(KeyboardKey.D)) presses |= HostPresses.Right;
+        bool enter = keys.WasPressed(KeyboardKey.Enter) || keys.WasPressed(KeyboardKey.KpEnter);
+        if (keys.WasPressed(KeyboardKey.P) || keys.WasPressed(KeyboardKey.Pause)) presses |= HostPresses.Pause;
+        if (keys.WasPressed(KeyboardKey.F11) || (alt && enter)) presses |= HostPresses.Fullscreen;
+        if (keys.WasPressed(KeyboardKey.M)) presses |= HostPresses.Mute;
+        if (keys.WasPressed(KeyboardKey.Space) || (enter && !alt)) presses |= HostPresses.Confirm;
+        if (keys.WasPressed(KeyboardKey.Up) || keys.WasPressed(KeyboardKey.W)) presses |= HostPresses.Up;
+        if (keys.WasPressed(KeyboardKey.Down) || keys.WasPressed(KeyboardKey.S)) presses |= HostPresses.Down;
+        if (keys.WasPressed(KeyboardKey.Left) || keys.WasPressed(KeyboardKey.A)) presses |= HostPresses.Left;
+        if (keys.WasPressed(KeyboardKey.Right) || keys.WasPressed(KeyboardKey.D)) presses |= HostPresses.Right;
         if (IsGamepadAvailable(Gamepad))
         {
             if (IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight)) presses |= HostPresses.Pause;
