@@ -15,6 +15,9 @@ internal static class AnimatorFile
     /// <summary>Longer than any blend or wait makes sense.</summary>
     private const float MaxSeconds = 600f;
 
+    /// <summary>Further than any speed or pace a float parameter starts at.</summary>
+    private const float MaxParameter = 1000f;
+
     private static readonly (string Name, AnimatorParameterType Type)[] Types =
     [
         ("bool", AnimatorParameterType.Bool),
@@ -81,7 +84,7 @@ internal static class AnimatorFile
                     builder.Bool(name, hasDefault && initial.GetBoolean());
                     break;
                 case AnimatorParameterType.Float:
-                    builder.Float(name, hasDefault ? ContentValues.ReadNumber(file, initial, path + ".default", -float.MaxValue, float.MaxValue) : 0f);
+                    builder.Float(name, hasDefault ? ContentValues.ReadNumber(file, initial, path + ".default", -MaxParameter, MaxParameter) : 0f);
                     break;
                 default:
                     if (hasDefault)

@@ -75,26 +75,10 @@ internal static class LevelSolutionFile
             throw new ContentException(file.Path, path, $"a point [x, z] of two numbers, found {ContentValues.Describe(value)}");
         }
 
-        var x = ReadNumber(file, value[0], path + "[0]", -MaxCoordinate, MaxCoordinate);
-        var z = ReadNumber(file, value[1], path + "[1]", -MaxCoordinate, MaxCoordinate);
+        var x = ContentValues.ReadNumber(file, value[0], path + "[0]", -MaxCoordinate, MaxCoordinate);
+        var z = ContentValues.ReadNumber(file, value[1], path + "[1]", -MaxCoordinate, MaxCoordinate);
         return new Vector2(x, z);
     }
 
-    private static float ReadWait(ContentFile file, JsonElement value, string path) => ReadNumber(file, value, path, 0f, MaxWaitSeconds);
-
-    private static float ReadNumber(ContentFile file, JsonElement value, string path, float min, float max)
-    {
-        var range = string.Create(CultureInfo.InvariantCulture, $"a number from {min} to {max}");
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var number))
-        {
-            throw new ContentException(file.Path, path, $"{range}, found {ContentValues.Describe(value)}");
-        }
-
-        if (!double.IsFinite(number) || number < min || number > max)
-        {
-            throw new ContentException(file.Path, path, $"{range}, found {value.GetRawText()}");
-        }
-
-        return (float)number;
-    }
+    private static float ReadWait(ContentFile file, JsonElement value, string path) => ContentValues.ReadNumber(file, value, path, 0f, MaxWaitSeconds);
 }

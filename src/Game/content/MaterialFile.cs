@@ -18,13 +18,7 @@ internal static class MaterialFile
                 throw new ContentException(file.Path, "$", $"an object, found {ContentValues.Describe(root)}");
             }
 
-            foreach (var property in root.EnumerateObject())
-            {
-                if (property.Name is not ("color" or "highlight" or "shade"))
-                {
-                    throw new ContentException(file.Path, "$." + property.Name, "one of the fields color, highlight, shade");
-                }
-            }
+            ContentValues.RefuseUnknownFields(file, root, "$", "color", "highlight", "shade");
 
             var color = ContentValues.ReadColor(file, root, "$", "color");
             var highlight = ContentValues.ReadColor(file, root, "$", "highlight", color);
