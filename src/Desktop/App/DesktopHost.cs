@@ -66,7 +66,9 @@ internal sealed class DesktopHost : IDisposable
     private Vector3 lastTarget;
     private float replayClock;
 
-    public DesktopHost(World world, LaunchOptions? launch = null)
+    /// <param name="preferencesFolder">Where desktop.json lives: the player's data folder, also when a level
+    /// folder saves its progress apart; null uses the world's.</param>
+    public DesktopHost(World world, LaunchOptions? launch = null, string? preferencesFolder = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         launch ??= new LaunchOptions();
@@ -94,7 +96,7 @@ internal sealed class DesktopHost : IDisposable
         SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
         WindowIcon.Apply();
         SetExitKey(KeyboardKey.Null);
-        preferencesFile = new PreferencesFile(world.DataDirectory, world.Log);
+        preferencesFile = new PreferencesFile(preferencesFolder ?? world.DataDirectory, world.Log);
         preferences = preferencesFile.Load();
         // The command line decides for this run only; the remembered choice changes when the player toggles.
         startFullscreen = launch.Fullscreen ?? preferences.Fullscreen;

@@ -15,7 +15,7 @@ public sealed class PublishedGameTests
         string folder = Directory.CreateTempSubdirectory("slowfire-published-").FullName;
         try
         {
-            var publish = Run("dotnet", ["publish", Path.Combine(RepoRoot(), "src", "Desktop"), "-c", "Release", "-r", "linux-x64", "-o", folder, "--nologo"], null, 600_000);
+            var publish = Run("dotnet", ["publish", Path.Combine(RepoFolder.Root(), "src", "Desktop"), "-c", "Release", "-r", "linux-x64", "-o", folder, "--nologo"], null, 600_000);
             Assert.True(publish.ExitCode == 0, $"dotnet publish failed:\n{publish.Output}");
 
             // Nothing but the folder: the game file and raylib's native library.
@@ -80,13 +80,5 @@ public sealed class PublishedGameTests
         process.WaitForExit();
         lock (output)
             return (process.HasExited ? process.ExitCode : -1, output.ToString());
-    }
-
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Slowfire.slnx")))
-            dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("The tests run outside the repository.");
     }
 }
