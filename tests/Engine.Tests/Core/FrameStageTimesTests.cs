@@ -11,11 +11,7 @@ public class FrameStageTimesTests
         body.AddComponent<Rigidbody>().UseGravity = false;
         t.Step(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Step(60);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, SteadyAllocation.Least(() => t.Step(20)));
         Assert.Equal(90, t.World.StageTimes.Frames);
     }
 

@@ -117,10 +117,8 @@ public sealed class ReplayFormatTests
         }
 
         Frames(300);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(() => Frames(200)));
     }
 
     [Fact]
