@@ -199,6 +199,18 @@ public sealed class DesktopControlsTests
     }
 
     [Fact]
+    public void Keys_held_from_before_the_level_opens_walk_the_hero_once_it_does()
+    {
+        using var game = new HostedGame();
+        game.Input.Current = new(new Vector2(-1, -1), false, Vector2.UnitY);
+        game.Frames(LevelStartFrames);
+        var start = game.Player.Position;
+        game.Frames(60);
+
+        Assert.True(game.Player.Position.Z > start.Z + 1f, $"The hero stood at {game.Player.Position} with a key held since the start.");
+    }
+
+    [Fact]
     public void With_keys_the_joystick_is_drawn_low_in_the_middle_not_over_the_hero()
     {
         using var game = new HostedGame();
