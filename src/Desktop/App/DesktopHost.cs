@@ -21,6 +21,9 @@ namespace Slowfire.Desktop.App;
 internal sealed class DesktopHost : IDisposable
 {
     public const string Title = "Slowfire";
+
+    /// <summary>Logged once the first frame is on screen; start-up checks wait for it.</summary>
+    public const string FirstFrameLine = "Window: first frame drawn";
     private const float BlurPerMotion = 0.12f;
     private const float MaxBlur = 0.55f;
 
@@ -57,12 +60,15 @@ internal sealed class DesktopHost : IDisposable
     private bool playPressed;
     private bool? startFullscreen;
     private int framesShown;
+    private bool firstFrameDrawn;
     private Vector2 lastMouse;
     private Vector3 lastEye;
     private Vector3 lastTarget;
     private float replayClock;
 
-    public DesktopHost(World world, LaunchOptions? launch = null)
+    /// <param name="preferencesFolder">Where desktop.json lives: the player's data folder, also when a level
+    /// folder saves its progress apart; null uses the world's.</param>
+    public DesktopHost(World world, LaunchOptions? launch = null, string? preferencesFolder = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         launch ??= new LaunchOptions();
@@ -88,8 +94,9 @@ internal sealed class DesktopHost : IDisposable
             SetWindowPosition(Math.Max(0, (GetMonitorWidth(monitor) - width) / 2), Math.Max(0, (GetMonitorHeight(monitor) - height) / 2));
         }
         SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
+        WindowIcon.Apply();
         SetExitKey(KeyboardKey.Null);
-        preferencesFile = new PreferencesFile(world.DataDirectory, world.Log);
+        preferencesFile = new PreferencesFile(preferencesFolder ?? world.DataDirectory, world.Log);
         preferences = preferencesFile.Load();
         // The command line decides for this run only; the remembered choice changes when the player toggles.
         startFullscreen = launch.Fullscreen ?? preferences.Fullscreen;
@@ -237,6 +244,11 @@ internal sealed class DesktopHost : IDisposable
         stats.Take(world, renderer.LastDrawMs, Frame.Bullets.Count);
         renderer.Draw(Frame, BlurFromCameraMotion(), slowLook.Flash, stats, Playback is null ? null : replayMark);
         framesShown++;
+        if (!firstFrameDrawn)
+        {
+            firstFrameDrawn = true;
+            world.Log.Write(FirstFrameLine);
+        }
         return true;
     }
 

@@ -38,6 +38,9 @@ internal static partial class MainScene
         CanvasGroup labelGroup = HiddenGroup(label.GameObject);
         Text shadow = Label("Shadow", label.Transform, new Vector2(3, -4), 56, HudShadow);
         Text text = Label("Text", label.Transform, Vector2.Zero, 56, HudInk);
+        LevelLabelDodge dodge = label.GameObject.AddComponent<LevelLabelDodge>();
+        dodge._banner = label;
+        dodge._texts = [shadow, text];
 
         CanvasGroup tapToContinue = HiddenGroup(
             Label("TapToContinue", root.Transform, new Vector2(0, -200), 40, HudInk, "TAP TO CONTINUE").GameObject);

@@ -6,9 +6,6 @@ using Misc;
 /// </summary>
 internal static partial class MainScene
 {
-    /// <summary>Pitch of the follow camera, degrees: a high three-quarter view behind the hero.</summary>
-    private const float CameraPitch = 50f;
-
     /// <summary>A pastel sky behind the level's edges that sits well with every colour scheme.</summary>
     private static readonly Color Sky = Color.FromHex("#bfe3ff");
 
@@ -31,8 +28,9 @@ internal static partial class MainScene
 
         var cameraContainer = Inactive("CameraContainer");
         var cameraObject = new GameObject("MainCamera", cameraContainer.Transform) { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 11f, -9.2f);
-        cameraObject.Transform.LocalRotation = Rotations.Euler(CameraPitch, 0f, 0f);
+        // Where the follow camera sits over the spawn point (the player template's camera distance).
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 13f, -11.5f);
+        cameraObject.Transform.LocalRotation = Rotations.Euler(MoveController.FollowPitch, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearColor = Sky;
         var motionBlur = cameraObject.AddComponent<MotionBlur>();

@@ -10,7 +10,13 @@ public sealed class MoveController : Behaviour, IInputController
     private const float WalkingBlurScale = 0.01f;
     private const float StandingBlurScale = 5f;
 
-    private static readonly Vector3 FollowCameraEuler = new(50, 0, 0);
+    /// <summary>
+    /// Pitch of the follow camera, degrees: a high three-quarter view from behind the hero, low enough to show the
+    /// way ahead from the spawn point (the hero stands below the middle of the screen, the level opens above him).
+    /// </summary>
+    internal const float FollowPitch = 40f;
+
+    private static readonly Vector3 FollowCameraEuler = new(FollowPitch, 0, 0);
 
     private Character _character = null!;
     private float _cameraOffsetDuration = 0.3f;

@@ -12,6 +12,9 @@ public sealed class UIManager : Singleton<UIManager>
     private const float AfterTurnBlurScale = 10f;
 
     private static readonly Vector3 MapCameraLocalPosition = new(0, 20, -10.49f);
+
+    // The map view looks down on the level's middle more steeply than the follow camera looks ahead.
+    private static readonly Vector3 MapCameraEuler = new(50, 0, 0);
     private static readonly Vector3 FullTurnEuler = new(0, 360, 0);
     private static readonly Vector2 KnobRest = new(0.5f, 0.5f);
 
@@ -171,6 +174,7 @@ public sealed class UIManager : Singleton<UIManager>
         Hide(_levelTextCanvasGroup, false);
         GameManager game = GameManager.getInstance;
         game.GetMainCamera.Transform.TweenLocalMove(MapCameraLocalPosition, MapMoveS);
+        game.GetMainCamera.Transform.TweenLocalRotate(MapCameraEuler, MapMoveS);
         Vector3 levelPosition = LevelManager.getInstance.GetCurrentLevel.Transform.Position;
         game.GetCameraConrainer.Transform.TweenMove(levelPosition, MapMoveS).OnComplete(onMapMoveComplete!);
     }

@@ -22,6 +22,12 @@ public sealed class Unfreeze : Behaviour
     /// <summary>The fill indicator.</summary>
     public Slider GetSlider => _slider;
 
+    /// <summary>The "EXIT" label over the pad.</summary>
+    internal Text GetLabel => _sliderText;
+
+    /// <summary>Fades the label and the fill indicator together.</summary>
+    internal CanvasGroup GetCanvasGroup => _canvasGroup;
+
     protected override void Awake() => onFilled = OnFilled;
 
     protected override void OnEnable()

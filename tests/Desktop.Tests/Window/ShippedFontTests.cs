@@ -55,7 +55,7 @@ public sealed class ShippedFontTests
         var bytes = FontBook.ReadShippedFont();
 
         Assert.Equal(new byte[] { 0, 1, 0, 0 }, bytes[..4]);
-        string licence = Path.Combine(RepoRoot(), "src", "Desktop", "Fonts", "OFL.txt");
+        string licence = Path.Combine(RepoFolder.Root(), "src", "Desktop", "Fonts", "OFL.txt");
         Assert.Contains("SIL OPEN FONT LICENSE Version 1.1", File.ReadAllText(licence), StringComparison.Ordinal);
     }
 
@@ -67,13 +67,5 @@ public sealed class ShippedFontTests
                 return d;
         }
         throw new InvalidOperationException($"No \"{text}\" drawn on the HUD.");
-    }
-
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Slowfire.slnx")))
-            dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("The tests run outside the repository.");
     }
 }

@@ -18,7 +18,7 @@ public sealed class CameraFollowTests
 
         Assert.True(move.CameraFollow);
         AssertNear(game.Player.Transform.Position + offset, camera.Position);
-        Assert.True(Rotations.Angle(Rotations.Euler(50, 0, 0), camera.Rotation) < 0.01f);
+        Assert.True(Rotations.Angle(Rotations.Euler(MoveController.FollowPitch, 0, 0), camera.Rotation) < 0.01f);
         Assert.True(Rotations.Angle(Quaternion.Identity, game.Game.GetCameraConrainer.Transform.Rotation) < 0.01f);
         AssertNear(offset, move.CurrentCameraOffset);
     }
