@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 
 namespace Slowfire.Engine;
 
@@ -40,19 +41,21 @@ internal sealed class Scheduler
     {
         double now = world.Time.NowPrecise;
         int frame = world.Time.FrameCount;
-        for (int i = waiting.Count - 1; i >= 0; i--)
+        // One pass: what is not due yet is packed to the front in place, what ended is dropped.
+        var entries = CollectionsMarshal.AsSpan(waiting);
+        int kept = 0;
+        for (int i = 0; i < entries.Length; i++)
         {
-            var w = waiting[i];
-            if (w.HasEnded)
+            ref readonly var w = ref entries[i];
+            if (w.HasEnded) continue;
+            if (w.AfterFrame >= frame || w.DueAt > now + Epsilon || w.Routine?.Awaited is { IsRunning: true })
             {
-                waiting.RemoveAt(i);
+                entries[kept++] = w;
                 continue;
             }
-            if (w.AfterFrame >= frame || w.DueAt > now + Epsilon) continue;
-            if (w.Routine?.Awaited is { IsRunning: true }) continue;
             due.Add(w);
-            waiting.RemoveAt(i);
         }
+        waiting.RemoveRange(kept, waiting.Count - kept);
         if (due.Count == 0) return;
         if (due.Count > 1) due.Sort(ByDue);
         // An earlier wait of this pass may have destroyed a later one's owner.
