@@ -3,7 +3,7 @@ namespace Slowfire.Engine.Tests;
 public sealed class CallbackTests
 {
     [Fact]
-    public void LargeBodyMovedByPositionStillGetsTheContactAndIsPushedOut()
+    public void Large_body_moved_by_position_still_gets_the_contact_and_is_pushed_out()
     {
         using var t = new TestWorld();
         var wall = PhysicsScene.Box("wall", new Vector3(3f, 0f, 0f), new Vector3(0.2f, 4f, 4f));
@@ -20,7 +20,7 @@ public sealed class CallbackTests
     }
 
     [Fact]
-    public void ColliderOnAChildReportsToTheChildAndToTheBodysObject()
+    public void Collider_on_a_child_reports_to_the_child_and_to_the_bodys_object()
     {
         using var t = new TestWorld();
         PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
@@ -40,7 +40,7 @@ public sealed class CallbackTests
     }
 
     [Fact]
-    public void FailingHandlerIsReportedAndTheOtherObjectStillHearsOfTheContact()
+    public void Failing_handler_is_reported_and_the_other_object_still_hears_of_the_contact()
     {
         using var t = new TestWorld();
         var ground = PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
@@ -56,7 +56,7 @@ public sealed class CallbackTests
     }
 
     [Fact]
-    public void ObjectSwitchedOffByAnEarlierHandlerHearsNoMoreContactsThatStep()
+    public void Object_switched_off_by_an_earlier_handler_hears_no_more_contacts_that_step()
     {
         using var t = new TestWorld();
         var ground = PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));

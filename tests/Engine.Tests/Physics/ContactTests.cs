@@ -7,7 +7,7 @@ public sealed class ContactTests
     [InlineData(30f, 0.1f, TestWorld.Frame)]
     [InlineData(8f, 0.4f, 1f / 30f)]
     [InlineData(25f, 0.3f, 1f / 144f)]
-    public void ShotMovedByPositionBouncesBetweenTwoWallsWithTheirNormals(float speed, float size, float frame)
+    public void Shot_moved_by_position_bounces_between_two_walls_with_their_normals(float speed, float size, float frame)
     {
         using var t = new TestWorld();
         PhysicsScene.Box("left", new Vector3(-2.1f, 0f, 0f), new Vector3(0.2f, 4f, 4f));
@@ -34,7 +34,7 @@ public sealed class ContactTests
     [InlineData(1f, 0f)]
     [InlineData(2f, 0f)]
     [InlineData(2f, 90f)]
-    public void ShotUnderATurnedParentStopsAtTheWallFaceAtItsCurrentScale(float grownScale, float parentYaw)
+    public void Shot_under_a_turned_parent_stops_at_the_wall_face_at_its_current_scale(float grownScale, float parentYaw)
     {
         using var t = new TestWorld();
         var level = new GameObject("level");
@@ -60,7 +60,7 @@ public sealed class ContactTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void BothObjectsHearOfTheContactWithNormalsPointingAtThemselves(bool movedByPosition)
+    public void Both_objects_hear_of_the_contact_with_normals_pointing_at_themselves(bool movedByPosition)
     {
         using var t = new TestWorld();
         var wall = PhysicsScene.Box("wall", new Vector3(3f, 0f, 0f), new Vector3(0.2f, 4f, 4f));
@@ -107,7 +107,7 @@ public sealed class ContactTests
     [InlineData("ground collider off")]
     [InlineData("ball collider off")]
     [InlineData("ground object inactive")]
-    public void SwitchedOffColliderGetsNoContactsUntilSwitchedBackOn(string what)
+    public void Switched_off_collider_gets_no_contacts_until_switched_back_on(string what)
     {
         using var t = new TestWorld();
         var ground = PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
@@ -140,7 +140,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void DestroyedColliderLeavesTheSimulationAtTheEndOfTheFrame()
+    public void Destroyed_collider_leaves_the_simulation_at_the_end_of_the_frame()
     {
         using var t = new TestWorld();
         var ground = PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
@@ -155,7 +155,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void ColliderAddedBeforeItsRigidbodyMovesWithTheBody()
+    public void Collider_added_before_its_rigidbody_moves_with_the_body()
     {
         using var t = new TestWorld();
         var go = new GameObject("late body");

@@ -29,7 +29,7 @@ public sealed class JointTests
     [Theory]
     [InlineData(1)]
     [InlineData(4)]
-    public void ChainHangsFromItsJointsAndFallsWhenTheTopOneIsDestroyed(int links)
+    public void Chain_hangs_from_its_joints_and_falls_when_the_top_one_is_destroyed(int links)
     {
         using var t = new TestWorld();
         var chain = HangChain(links);
@@ -51,7 +51,7 @@ public sealed class JointTests
     }
 
     [Fact]
-    public void JointKeepsItsSwingWithinTheLimitAfterAKick()
+    public void Joint_keeps_its_swing_within_the_limit_after_a_kick()
     {
         using var t = new TestWorld();
         var chain = HangChain(1);
@@ -70,7 +70,7 @@ public sealed class JointTests
     }
 
     [Fact]
-    public void DeactivatedBodyDropsItsJointAndGetsItBackWhenActiveAgain()
+    public void Deactivated_body_drops_its_joint_and_gets_it_back_when_active_again()
     {
         using var t = new TestWorld();
         var chain = HangChain(1);

@@ -3,7 +3,7 @@ namespace Slowfire.Engine.Tests;
 public sealed class PlacementTests
 {
     [Fact]
-    public void CopyPlacedRightAfterInstantiateStartsThereWithoutSweepingFromTheTemplatePose()
+    public void Copy_placed_right_after_instantiate_starts_there_without_sweeping_from_the_template_pose()
     {
         using var t = new TestWorld();
         PhysicsScene.Box("wall", new Vector3(5f, 0f, 0f), new Vector3(0.2f, 4f, 4f));
@@ -23,7 +23,7 @@ public sealed class PlacementTests
     }
 
     [Fact]
-    public void TeleportFasterThanAnyShotIsNotStoppedByWallsInBetween()
+    public void Teleport_faster_than_any_shot_is_not_stopped_by_walls_in_between()
     {
         using var t = new TestWorld();
         PhysicsScene.Box("wall", new Vector3(5f, 0f, 0f), new Vector3(0.2f, 4f, 4f));
@@ -42,7 +42,7 @@ public sealed class PlacementTests
     [InlineData(0f, 1f)]
     [InlineData(0f, -0.5f)]
     [InlineData(1.5f, -0.5f)]
-    public void OffsetColliderRestsWhereItsShapeTouchesTheGround(float childY, float centreY)
+    public void Offset_collider_rests_where_its_shape_touches_the_ground(float childY, float centreY)
     {
         using var t = new TestWorld();
         PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
@@ -66,7 +66,7 @@ public sealed class PlacementTests
     [InlineData(1f)]
     [InlineData(2f)]
     [InlineData(0.5f)]
-    public void ScaledObjectsCollideAtTheirScaledSize(float scale)
+    public void Scaled_objects_collide_at_their_scaled_size(float scale)
     {
         using var t = new TestWorld();
         PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
@@ -83,7 +83,7 @@ public sealed class PlacementTests
     [InlineData(1, 0.3f, 2f, 1f)]
     [InlineData(2, 0.3f, 2f, 0.3f)]
     [InlineData(1, 0.5f, 0.6f, 0.5f)]
-    public void CapsuleLiesAlongItsDirection(int direction, float radius, float height, float restingY)
+    public void Capsule_lies_along_its_direction(int direction, float radius, float height, float restingY)
     {
         using var t = new TestWorld();
         PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
@@ -107,7 +107,7 @@ public sealed class PlacementTests
     }
 
     [Fact]
-    public void CopyOfALiveBodyIsSimulatedOnItsOwn()
+    public void Copy_of_a_live_body_is_simulated_on_its_own()
     {
         using var t = new TestWorld();
         PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
@@ -127,7 +127,7 @@ public sealed class PlacementTests
     }
 
     [Fact]
-    public void TriggerZoneCopiedFromATemplateKeepsItsShapeAndFlag()
+    public void Trigger_zone_copied_from_a_template_keeps_its_shape_and_flag()
     {
         using var t = new TestWorld();
         var template = GameObject.CreateTemplate("zone");

@@ -5,7 +5,7 @@ public sealed class RaycastTests
     [Theory]
     [InlineData(10f, true)]
     [InlineData(4.8f, false)]
-    public void RayStopsAtTheFirstSolidColliderWithinReach(float reach, bool hits)
+    public void Ray_stops_at_the_first_solid_collider_within_reach(float reach, bool hits)
     {
         using var t = new TestWorld();
         var zone = PhysicsScene.Box("zone", new Vector3(2f, 0f, 0f), new Vector3(1f, 1f, 1f));

@@ -6,7 +6,7 @@ public sealed class ReuseTests
     [Theory]
     [InlineData("object")]
     [InlineData("components")]
-    public void BodySwitchedOffIsGoneFromTheWorldAndComesBackWhereItIsPut(string how)
+    public void Body_switched_off_is_gone_from_the_world_and_comes_back_where_it_is_put(string how)
     {
         using var t = new TestWorld();
         PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
@@ -44,7 +44,7 @@ public sealed class ReuseTests
     [InlineData(0f, 1f, -0.5f, 2f)]
     [InlineData(-0.5f, 2f, 0f, 1f)]
     [InlineData(0f, 1f, 0f, 0.5f)]
-    public void ColliderChangedWhileOffComesBackWithItsNewShape(float centreY, float size, float newCentreY, float newSize)
+    public void Collider_changed_while_off_comes_back_with_its_new_shape(float centreY, float size, float newCentreY, float newSize)
     {
         using var t = new TestWorld();
         PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
@@ -70,7 +70,7 @@ public sealed class ReuseTests
     }
 
     [Fact]
-    public void ColliderMovedFromOneBodyToAnotherWhileOffGoesWithTheNewOne()
+    public void Collider_moved_from_one_body_to_another_while_off_goes_with_the_new_one()
     {
         using var t = new TestWorld();
         PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
@@ -102,7 +102,7 @@ public sealed class ReuseTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void CollidersOfABodySwitchedOffOrDestroyedStayBehindAsStaticOnes(bool destroy)
+    public void Colliders_of_a_body_switched_off_or_destroyed_stay_behind_as_static_ones(bool destroy)
     {
         using var t = new TestWorld();
         PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));

@@ -6,7 +6,7 @@ public sealed class RigidbodyTests
     [InlineData(0.5f, 3f)]
     [InlineData(0.2f, 1f)]
     [InlineData(1f, 6f)]
-    public void SphereDroppedOnBoxComesToRestOnItsTop(float radius, float height)
+    public void Sphere_dropped_on_box_comes_to_rest_on_its_top(float radius, float height)
     {
         using var t = new TestWorld();
         var ground = PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
@@ -22,7 +22,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void KinematicBodyHoldsStillUntilSwitchedOffAndStopsWhenSwitchedBackOn()
+    public void Kinematic_body_holds_still_until_switched_off_and_stops_when_switched_back_on()
     {
         using var t = new TestWorld();
         var body = PhysicsScene.Ball("ball", new Vector3(0f, 10f, 0f), 0.5f);
@@ -48,7 +48,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void KinematicBodyStopsDynamicOnesAndIsNotPushed()
+    public void Kinematic_body_stops_dynamic_ones_and_is_not_pushed()
     {
         using var t = new TestWorld();
         var post = PhysicsScene.Ball("post", new Vector3(0f, 0f, 0f), 0.5f, gravity: false);
@@ -68,7 +68,7 @@ public sealed class RigidbodyTests
     [InlineData(RigidbodyConstraints.FreezePositionZ)]
     [InlineData(RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ)]
     [InlineData(RigidbodyConstraints.FreezePosition)]
-    public void FrozenPositionAxesDoNotMove(RigidbodyConstraints frozen)
+    public void Frozen_position_axes_do_not_move(RigidbodyConstraints frozen)
     {
         using var t = new TestWorld();
         var start = new Vector3(1f, 5f, -2f);
@@ -93,7 +93,7 @@ public sealed class RigidbodyTests
     [Theory]
     [InlineData(RigidbodyConstraints.FreezeRotation, true)]
     [InlineData(RigidbodyConstraints.None, false)]
-    public void FrozenRotationKeepsATiltedBoxFromTurningWhenItLands(RigidbodyConstraints frozen, bool keepsRotation)
+    public void Frozen_rotation_keeps_a_tilted_box_from_turning_when_it_lands(RigidbodyConstraints frozen, bool keepsRotation)
     {
         using var t = new TestWorld();
         PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
@@ -116,7 +116,7 @@ public sealed class RigidbodyTests
     [InlineData(2f, 5f)]
     [InlineData(0f, 5f)]
     [InlineData(5f, 0.05f)]
-    public void DragAndAngularDragSlowABodyByAboutTheFactorTheyNamePerSecond(float drag, float angularDrag)
+    public void Drag_and_angular_drag_slow_a_body_by_about_the_factor_they_name_per_second(float drag, float angularDrag)
     {
         using var t = new TestWorld();
         var body = PhysicsScene.Ball("ball", Vector3.Zero, 0.5f, gravity: false);
@@ -133,7 +133,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void SettingsRejectValuesOutsideTheirRange()
+    public void Settings_reject_values_outside_their_range()
     {
         using var t = new TestWorld();
         var body = PhysicsScene.Ball("ball", Vector3.Zero, 0.5f);

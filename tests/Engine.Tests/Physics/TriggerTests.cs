@@ -6,7 +6,7 @@ public sealed class TriggerTests
     [InlineData(false, false)]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void BodyPassingThroughTriggerEntersAndExitsOnceEach(bool movedByPosition, bool triggerOnKinematicBody)
+    public void Body_passing_through_trigger_enters_and_exits_once_each(bool movedByPosition, bool triggerOnKinematicBody)
     {
         using var t = new TestWorld();
         var zone = PhysicsScene.Box("zone", new Vector3(5f, 0f, 0f), new Vector3(2f, 2f, 2f));
@@ -44,7 +44,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void BodyAtRestInsideTriggerStaysInsideWhileItSleeps()
+    public void Body_at_rest_inside_trigger_stays_inside_while_it_sleeps()
     {
         using var t = new TestWorld();
         PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
@@ -63,7 +63,7 @@ public sealed class TriggerTests
     [InlineData("destroyed")]
     [InlineData("collider off")]
     [InlineData("object inactive")]
-    public void ColliderThatGoesAwayInsideTriggerExitsIt(string how)
+    public void Collider_that_goes_away_inside_trigger_exits_it(string how)
     {
         using var t = new TestWorld();
         var zone = PhysicsScene.Box("zone", Vector3.Zero, new Vector3(3f, 3f, 3f));
@@ -85,7 +85,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void TwoStaticCollidersNeverTrigger()
+    public void Two_static_colliders_never_trigger()
     {
         using var t = new TestWorld();
         var zone = PhysicsScene.Box("zone", Vector3.Zero, new Vector3(3f, 3f, 3f));

@@ -6,7 +6,7 @@ public sealed class TunnellingTests
     private const float WallThickness = 0.2f;
 
     [Fact]
-    public void ThousandFastSmallShotsNeverPassThroughAThinWall()
+    public void Thousand_fast_small_shots_never_pass_through_a_thin_wall()
     {
         using var t = new TestWorld();
         PhysicsScene.Box("wall", new Vector3(WallFront + WallThickness / 2f, 0f, 0f), new Vector3(WallThickness, 20f, 20f));
@@ -44,7 +44,7 @@ public sealed class TunnellingTests
     [InlineData(3, true, 1f / 30f)]
     [InlineData(4, false, 1f / 30f)]
     [InlineData(5, true, 1f / 144f)]
-    public void ShotThatStartsTouchingAWallAndKeepsPushingIntoItNeverPassesThrough(int seed, bool box, float frame)
+    public void Shot_that_starts_touching_a_wall_and_keeps_pushing_into_it_never_passes_through(int seed, bool box, float frame)
     {
         using var t = new TestWorld();
         PhysicsScene.Box("wall", new Vector3(WallFront + WallThickness / 2f, 0f, 0f), new Vector3(WallThickness, 20f, 20f));
@@ -91,7 +91,7 @@ public sealed class TunnellingTests
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(1f / 30f)]
-    public void ManyShotsBouncingInAClosedRoomAmongThinPillarsNeverLeaveIt(float frame)
+    public void Many_shots_bouncing_in_a_closed_room_among_thin_pillars_never_leave_it(float frame)
     {
         const float half = 5f;
         using var t = new TestWorld();
@@ -125,7 +125,7 @@ public sealed class TunnellingTests
     [Theory]
     [InlineData(1, 1f / 60f)]
     [InlineData(2, 1f / 30f)]
-    public void TiltedShotsThatMirrorTheirTurnAtEachBounceNeverLeaveAClosedRoom(int seed, float frame)
+    public void Tilted_shots_that_mirror_their_turn_at_each_bounce_never_leave_a_closed_room(int seed, float frame)
     {
         const float half = 4f;
         using var t = new TestWorld();

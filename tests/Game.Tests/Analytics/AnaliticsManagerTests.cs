@@ -10,7 +10,7 @@ public sealed class AnaliticsManagerTests
     private static readonly string[] FinishKeys = [.. StartKeys, "result", "progress", "time"];
 
     [Fact]
-    public void LevelStartCarriesItsEightParametersInOrderAndIsSentAtOnce()
+    public void Level_start_carries_its_eight_parameters_in_order_and_is_sent_at_once()
     {
         using var game = new GameHarness(savedLevel: 0);
 
@@ -32,7 +32,7 @@ public sealed class AnaliticsManagerTests
     [InlineData(7, 1, 9, 0, LevelEndResult.leave, 3600.5f, "leave", 3600)]
     [InlineData(1, 1, 0, 0, LevelEndResult.leave, 0f, "leave", 0)]
     [InlineData(-12, 0, 1, 0, LevelEndResult.lose, -0.25f, "lose", -1)]
-    public void LevelFinishAddsResultProgressAndFlooredTime(
+    public void Level_finish_adds_result_progress_and_floored_time(
         int level, int loop, int count, int progress, LevelEndResult result, float seconds, string resultName, int wholeSeconds)
     {
         using var game = new GameHarness(savedLevel: 0);
@@ -50,7 +50,7 @@ public sealed class AnaliticsManagerTests
     }
 
     [Fact]
-    public void EveryEventIsSentBeforeTheNextIsReported()
+    public void Every_event_is_sent_before_the_next_is_reported()
     {
         using var game = new GameHarness(savedLevel: 0);
         var analytics = AnaliticsManager.getInstance;
@@ -68,13 +68,13 @@ public sealed class AnaliticsManagerTests
     [InlineData(float.NegativeInfinity, int.MinValue)]
     [InlineData(float.NaN, 0)]
     [InlineData(2.9999f, 2)]
-    public void TimesOutsideTheIntegerRangeArePinnedInsteadOfWrapping(float seconds, int expected)
+    public void Times_outside_the_integer_range_are_pinned_instead_of_wrapping(float seconds, int expected)
     {
         Assert.Equal(expected, AnaliticsManager.WholeSeconds(seconds));
     }
 
     [Fact]
-    public void StringifyLogWritesOneKeyValueLinePerEntryInOrder()
+    public void Stringify_log_writes_one_key_value_line_per_entry_in_order()
     {
         KeyValuePair<string, object>[] map = [new("level_number", 12), new("level_name", "level_12"), new("time", -1)];
 
@@ -85,7 +85,7 @@ public sealed class AnaliticsManagerTests
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 5)]
-    public void QuitBeforeAnyLevelStartedStillReportsALeave(bool firstFrame, int shownLevel)
+    public void Quit_before_any_level_started_still_reports_a_leave(bool firstFrame, int shownLevel)
     {
         // Before the first frame the saved level is not loaded yet; after it, level 5 waits for its start.
         using var game = new GameHarness(savedLevel: 4, runFirstFrame: firstFrame);
@@ -103,7 +103,7 @@ public sealed class AnaliticsManagerTests
     }
 
     [Fact]
-    public void FirstLevelOfAFirstRunReportsLevelOneLoopOneCountOne()
+    public void First_level_of_a_first_run_reports_level_one_loop_one_count_one()
     {
         using var game = new GameHarness(savedLevel: 0);
 
@@ -116,7 +116,7 @@ public sealed class AnaliticsManagerTests
     }
 
     [Fact]
-    public void AWinAndTheQuitAfterItBothReportTheirResults()
+    public void A_win_and_the_quit_after_it_both_report_their_results()
     {
         using var game = new GameHarness(savedLevel: 0);
         game.StepUntilPlayable();
@@ -136,7 +136,7 @@ public sealed class AnaliticsManagerTests
     }
 
     [Fact]
-    public void OnlyTheFirstOutcomeOfALevelIsReported()
+    public void Only_the_first_outcome_of_a_level_is_reported()
     {
         using var game = new GameHarness(savedLevel: 2);
         game.StepUntilPlayable();

@@ -13,7 +13,7 @@ public sealed class FacebookAnaliticsManagerTests : IDisposable
     public void Dispose() => GameHarness.DeleteDataDirectory(dataDirectory);
 
     [Fact]
-    public void AnSdkAlreadyStartedIsOnlyToldTheAppWasActivated()
+    public void An_sdk_already_started_is_only_told_the_app_was_activated()
     {
         using var scope = world.Enter();
         var sdk = new RecordingSocialSdk(initialized: true);
@@ -28,7 +28,7 @@ public sealed class FacebookAnaliticsManagerTests : IDisposable
     [Theory]
     [InlineData(true, 1, 0)]
     [InlineData(false, 0, 1)]
-    public void StartUpActivatesTheAppOrLogsTheFailureOnce(bool succeeded, int activations, int failureLines)
+    public void Start_up_activates_the_app_or_logs_the_failure_once(bool succeeded, int activations, int failureLines)
     {
         using var scope = world.Enter();
         var sdk = new RecordingSocialSdk(initialized: false);
@@ -48,7 +48,7 @@ public sealed class FacebookAnaliticsManagerTests : IDisposable
     [InlineData(1, 1)]
     [InlineData(2, 1)]
     [InlineData(3, 2)]
-    public void ShowingTheGameAlwaysRestoresNormalSpeed(int hides, int shows)
+    public void Showing_the_game_always_restores_normal_speed(int hides, int shows)
     {
         using var scope = world.Enter();
         var sdk = new RecordingSocialSdk(initialized: false);
@@ -70,7 +70,7 @@ public sealed class FacebookAnaliticsManagerTests : IDisposable
     }
 
     [Fact]
-    public void ASequenceWaitingWhileTheGameIsHiddenResumesWhereItStood()
+    public void A_sequence_waiting_while_the_game_is_hidden_resumes_where_it_stood()
     {
         using var scope = world.Enter();
         var sdk = new RecordingSocialSdk(initialized: false);
@@ -94,7 +94,7 @@ public sealed class FacebookAnaliticsManagerTests : IDisposable
     }
 
     [Fact]
-    public void AHideArrivingBetweenFramesStopsTheClockOfItsOwnWorld()
+    public void A_hide_arriving_between_frames_stops_the_clock_of_its_own_world()
     {
         var sdk = new RecordingSocialSdk(initialized: false);
         using (world.Enter())
@@ -111,7 +111,7 @@ public sealed class FacebookAnaliticsManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheHostsOfflineSdkHidesAndShowsThroughTheSameCallback()
+    public void The_hosts_offline_sdk_hides_and_shows_through_the_same_callback()
     {
         using var scope = world.Enter();
         var sdk = new OfflineSocialSdk(world);
@@ -126,7 +126,7 @@ public sealed class FacebookAnaliticsManagerTests : IDisposable
     }
 
     [Fact]
-    public void MinimisingDuringTheFirstLevelsWaitHoldsItsStartUntilTheGameIsBack()
+    public void Minimising_during_the_first_levels_wait_holds_its_start_until_the_game_is_back()
     {
         using var game = new GameHarness(savedLevel: 0);
         var sdk = Assert.IsType<OfflineSocialSdk>(game.World.Services.Social);

@@ -20,7 +20,7 @@ public sealed class BotWinsEveryLevelTests
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
-    public void TheBotWinsTheLevelAndTheNextOneStarts(int templateIndex, string name)
+    public void The_bot_wins_the_level_and_the_next_one_starts(int templateIndex, string name)
     {
         using var game = new GameHarness(savedLevel: templateIndex);
         var bot = new LevelBot(game.World, game.Pointer);

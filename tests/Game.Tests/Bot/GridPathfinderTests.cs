@@ -5,7 +5,7 @@ namespace Slowfire.Game.Tests.Bot;
 public sealed class GridPathfinderTests
 {
     [Fact]
-    public void PathGoesAroundAWallThroughItsGap()
+    public void Path_goes_around_a_wall_through_its_gap()
     {
         var grid = new NavGrid(new Vector2(0, 0), new Vector2(10, 10), 1);
         grid.Block(new Vector2(0, 4.5f), new Vector2(7.9f, 5.5f));
@@ -20,7 +20,7 @@ public sealed class GridPathfinderTests
     }
 
     [Fact]
-    public void AClosedWallLeavesNoPath()
+    public void A_closed_wall_leaves_no_path()
     {
         var grid = new NavGrid(new Vector2(0, 0), new Vector2(10, 10), 1);
         grid.Block(new Vector2(0, 4.5f), new Vector2(10, 5.5f));
@@ -29,7 +29,7 @@ public sealed class GridPathfinderTests
     }
 
     [Fact]
-    public void DiagonalStepsDoNotCutBlockedCorners()
+    public void Diagonal_steps_do_not_cut_blocked_corners()
     {
         var grid = new NavGrid(new Vector2(0, 0), new Vector2(3, 3), 1);
         grid.Block(new Vector2(1.2f, 0), new Vector2(1.8f, 1.8f));
@@ -41,7 +41,7 @@ public sealed class GridPathfinderTests
     }
 
     [Fact]
-    public void CostlyCellsAreWalkedAroundWhenTheDetourIsCheaper()
+    public void Costly_cells_are_walked_around_when_the_detour_is_cheaper()
     {
         var grid = new NavGrid(new Vector2(0, 0), new Vector2(9, 5), 1);
         for (int x = 2; x <= 6; x++)
@@ -56,7 +56,7 @@ public sealed class GridPathfinderTests
     }
 
     [Fact]
-    public void NearestFreeCellFindsTheClosestWalkableOne()
+    public void Nearest_free_cell_finds_the_closest_walkable_one()
     {
         var grid = new NavGrid(new Vector2(0, 0), new Vector2(5, 5), 1);
         grid.Block(new Vector2(0, 0), new Vector2(2.9f, 5));

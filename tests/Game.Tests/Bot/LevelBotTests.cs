@@ -6,7 +6,7 @@ namespace Slowfire.Game.Tests.Bot;
 public sealed class LevelBotTests
 {
     [Fact]
-    public void ThePlanWindsAroundTheWallsOfTheLevel()
+    public void The_plan_winds_around_the_walls_of_the_level()
     {
         // The maze: walls across the whole width, each with its way through at the other side.
         using var game = new GameHarness(savedLevel: 15);
@@ -29,7 +29,7 @@ public sealed class LevelBotTests
     }
 
     [Fact]
-    public void ADangerCostSteersThePlanAway()
+    public void A_danger_cost_steers_the_plan_away()
     {
         using var game = new GameHarness(savedLevel: 0);
         Level level = game.CurrentLevel;

@@ -25,7 +25,7 @@ public sealed class ColorSchemeFileTests
     [InlineData("""{ "schemes": [ { "name": 3, "floor": "floor_a", "wall": "wall_a", "trail": "#ffffff", "gate": "#000000" } ] }""",
         "$.schemes[0].name", "non-empty text")]
     [InlineData("""{ "schemes": [ """, "$", "well-formed JSON")]
-    public void ABrokenSchemesFileNamesThePlaceAndWhatWasExpected(string json, string? path, string? expected)
+    public void A_broken_schemes_file_names_the_place_and_what_was_expected(string json, string? path, string? expected)
     {
         var file = new ContentFile("schemes/schemes.json", json);
 
@@ -45,7 +45,7 @@ public sealed class ColorSchemeFileTests
     }
 
     [Fact]
-    public void TheShippedSchemesAreAtLeastFiveAndEachKeepsItsPartsApart()
+    public void The_shipped_schemes_are_at_least_five_and_each_keeps_its_parts_apart()
     {
         var schemes = MainScene.LoadColorSchemes(GameContent.Shared);
 
@@ -75,7 +75,7 @@ public sealed class ColorSchemeFileTests
     [InlineData("hero")]
     [InlineData("enemy")]
     [InlineData("hostage")]
-    public void CharactersStandOutOnEveryScheme(string characterMaterial)
+    public void Characters_stand_out_on_every_scheme(string characterMaterial)
     {
         var names = new HashSet<string>();
         foreach (var file in GameContent.Shared.Files(GameContent.MaterialsFolder))

@@ -16,7 +16,7 @@ public sealed class ColorSchemeTests
     [InlineData(1, 7, 2, 0)]
     [InlineData(0, 3, 3, 0)]
     [InlineData(-3, 6, 1, 0)]
-    public void TheSchemeMovesOnEveryFewAdvancesAndWrapsAfterTheLast(int every, int advances, int expectedIndex, int expectedLeft)
+    public void The_scheme_moves_on_every_few_advances_and_wraps_after_the_last(int every, int advances, int expectedIndex, int expectedLeft)
     {
         using var game = NewGame(every);
 
@@ -28,7 +28,7 @@ public sealed class ColorSchemeTests
     }
 
     [Fact]
-    public void EveryLaunchStartsAtTheFirstSchemeWhateverLevelWasReached()
+    public void Every_launch_starts_at_the_first_scheme_whatever_level_was_reached()
     {
         using var game = new GameHarness(savedLevel: 40, levels: [SchemeLevels.Plain("a"), SchemeLevels.Plain("b")]);
         game.Step();
@@ -42,7 +42,7 @@ public sealed class ColorSchemeTests
     }
 
     [Fact]
-    public void AChangeBlendsWallsAndFloorsOverOneSecondAndSwitchesGateAndTrailAtOnce()
+    public void A_change_blends_walls_and_floors_over_one_second_and_switches_gate_and_trail_at_once()
     {
         using var game = NewGame(every: 1);
         var retired = game.Levels.GetCurrentLevel;
@@ -77,7 +77,7 @@ public sealed class ColorSchemeTests
     }
 
     [Fact]
-    public void RecolouringNeverTouchesTheSharedMaterials()
+    public void Recolouring_never_touches_the_shared_materials()
     {
         using var game = NewGame(every: 1);
         var mintWall = GameContent.Shared.Material("scheme_mint_wall");
@@ -96,7 +96,7 @@ public sealed class ColorSchemeTests
     [InlineData(true, false)]
     [InlineData(false, true)]
     [InlineData(true, true)]
-    public void AnOverrideMaterialOutlastsEveryScheme(bool wall, bool floor)
+    public void An_override_material_outlasts_every_scheme(bool wall, bool floor)
     {
         using var game = NewGame(every: 1, SchemeLevels.WithOverrides("overridden", wall, floor), SchemeLevels.Plain("plain"));
         var level = game.Levels.GetCurrentLevel;
@@ -116,7 +116,7 @@ public sealed class ColorSchemeTests
     [InlineData("_floorMaterials")]
     [InlineData("_particlesColor")]
     [InlineData("_unfreezesColor")]
-    public void AListShorterThanTheWallsLimitsTheSchemesInsteadOfBreakingTheRow(string field)
+    public void A_list_shorter_than_the_walls_limits_the_schemes_instead_of_breaking_the_row(string field)
     {
         using var game = new GameHarness(savedLevel: 0, levels: [SchemeLevels.Plain("a"), SchemeLevels.Plain("b")]);
         SceneFields.Set(game.Levels, "everyColorSchemeChange", 1);
@@ -137,7 +137,7 @@ public sealed class ColorSchemeTests
     }
 
     [Fact]
-    public void WithOneSchemeAChangeBlendsEveryLevelToTheColoursItHas()
+    public void With_one_scheme_a_change_blends_every_level_to_the_colours_it_has()
     {
         using var game = NewGame(every: 1);
         foreach (var field in new[] { "_wallMaterials", "_floorMaterials", "_particlesColor", "_unfreezesColor" })
@@ -156,7 +156,7 @@ public sealed class ColorSchemeTests
     }
 
     [Fact]
-    public void ARandomSchemeIsAlwaysOneOfTheSchemes()
+    public void A_random_scheme_is_always_one_of_the_schemes()
     {
         using var game = NewGame(every: 5);
         var seen = new HashSet<int>();

@@ -26,7 +26,7 @@ public sealed class BombTests
     [InlineData(50)]
     [InlineData(3)]
     [InlineData(0)]
-    public void ABombBurstsAfterItsDelayIntoItsBulletsAtItsPosition(int count)
+    public void A_bomb_bursts_after_its_delay_into_its_bullets_at_its_position(int count)
     {
         var at = new Vector3(0, 1, 16);
         using var game = new CombatArena().Node("Bomb", BombNode("Bomb", at, count)).Open();
@@ -52,7 +52,7 @@ public sealed class BombTests
     }
 
     [Fact]
-    public void InSlowMotionTheExplosionCrawlsButTheDelayDoesNot()
+    public void In_slow_motion_the_explosion_crawls_but_the_delay_does_not()
     {
         using var game = new CombatArena().Node("Bomb", BombNode("Bomb", new Vector3(0, 1, 16), 5)).Open();
         game.StepIntoFullSlowMotion();
@@ -69,7 +69,7 @@ public sealed class BombTests
     }
 
     [Fact]
-    public void ABombSetOffOnStartAndAgainByItsDetonatorBurstsTwice()
+    public void A_bomb_set_off_on_start_and_again_by_its_detonator_bursts_twice()
     {
         using var game = new CombatArena()
             .Node("Bomb", BombNode("Bomb", new Vector3(-4, 1, 16), 5, onStart: true), list: "bombs")
@@ -88,7 +88,7 @@ public sealed class BombTests
 
     // Three bullets side by side reach the crate in the same physics step.
     [Fact]
-    public void ADetonatorHitByThreeBulletsSetsItsBombOffOnceAndHidesItsTnt()
+    public void A_detonator_hit_by_three_bullets_sets_its_bomb_off_once_and_hides_its_tnt()
     {
         using var game = new CombatArena().Node("Det", DetonatorNode("Det", new Vector3(0, 0, 20), 4)).Open();
         game.StepIntoNormalTime();
@@ -106,7 +106,7 @@ public sealed class BombTests
     }
 
     [Fact]
-    public void ADetonatorTouchedByAnythingButABulletStaysArmed()
+    public void A_detonator_touched_by_anything_but_a_bullet_stays_armed()
     {
         using var game = new CombatArena()
             .Node("Det", DetonatorNode("Det", new Vector3(0, 0, 20), 4))
@@ -129,7 +129,7 @@ public sealed class BombTests
 
     // One crawling bullet sets off the first detonator; its spray reaches the second, whose bomb bursts in turn.
     [Fact]
-    public void DetonatorsSetEachOtherOffInAChain()
+    public void Detonators_set_each_other_off_in_a_chain()
     {
         using var game = new CombatArena()
             .Node("Det1", DetonatorNode("Det1", new Vector3(0, 0, 16), 60))

@@ -8,7 +8,7 @@ public sealed class BulletBounceTests
     [InlineData(30f, 3f, 330f)]
     [InlineData(300f, -3f, 60f)]
     [InlineData(150f, 3f, 210f)]
-    public void AGunBulletLeavesAWallAsFromAMirror(float yaw, float wallX, float yawAfter)
+    public void A_gun_bullet_leaves_a_wall_as_from_a_mirror(float yaw, float wallX, float yawAfter)
     {
         using var game = new CombatArena().Wall("Wall", new Vector3(wallX + (MathF.Sign(wallX) * 0.5f), 1.5f, 12), new Vector3(1, 3, 20)).Open();
         game.StepIntoNormalTime();
@@ -25,7 +25,7 @@ public sealed class BulletBounceTests
     }
 
     [Fact]
-    public void ATiltedBombBulletTurnsItsForwardOnTheFloorAsTheEulerMirrorSays()
+    public void A_tilted_bomb_bullet_turns_its_forward_on_the_floor_as_the_euler_mirror_says()
     {
         using var game = new CombatArena().Open();
         game.StepIntoNormalTime();
@@ -41,7 +41,7 @@ public sealed class BulletBounceTests
     }
 
     [Fact]
-    public void WithNoBouncesLeftTheFirstContactDestroysTheBullet()
+    public void With_no_bounces_left_the_first_contact_destroys_the_bullet()
     {
         using var game = new CombatArena().Wall("Wall", new Vector3(0, 1.5f, 14), new Vector3(12, 3, 1)).Open();
         game.StepIntoNormalTime();
@@ -58,7 +58,7 @@ public sealed class BulletBounceTests
     [Theory]
     [InlineData(3f, 2, 0, 0.55f)]
     [InlineData(8f, 5, 3, 1f)]
-    public void InNormalTimeABulletGoesAtItsLastBounceOrItsLifetimeWhicheverComesFirst(
+    public void In_normal_time_a_bullet_goes_at_its_last_bounce_or_its_lifetime_whichever_comes_first(
         float wallGap, int bounce, int bouncesLeft, float secondsAfterFirstContact)
     {
         var half = wallGap / 2;
@@ -86,7 +86,7 @@ public sealed class BulletBounceTests
     }
 
     [Fact]
-    public void ATntObjectDestroysABulletWithBouncesLeftAfterCountingAndReflecting()
+    public void A_tnt_object_destroys_a_bullet_with_bounces_left_after_counting_and_reflecting()
     {
         using var game = new CombatArena().Wall("Tnt", new Vector3(0, 1.5f, 14), new Vector3(4, 3, 1), tag: "TNT").Open();
         game.StepIntoNormalTime();

@@ -6,7 +6,7 @@ public sealed class BulletPoolTests
 
     // The first shot bounces once off the wall and is spent by the second contact; the next shot reuses it.
     [Fact]
-    public void ASpentBulletComesBackForTheNextShotAsIfNew()
+    public void A_spent_bullet_comes_back_for_the_next_shot_as_if_new()
     {
         using var game = new CombatArena()
             .Character("Enemy", "enemy", new Vector3(0, 0, 10), 0, Idle)
@@ -40,7 +40,7 @@ public sealed class BulletPoolTests
     }
 
     [Fact]
-    public void KeptBulletsGoWithTheirLevel()
+    public void Kept_bullets_go_with_their_level()
     {
         using var game = new CombatArena()
             .Character("Enemy", "enemy", new Vector3(0, 0, 10), 0, Idle)

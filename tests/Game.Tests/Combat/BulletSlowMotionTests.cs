@@ -13,7 +13,7 @@ public sealed class BulletSlowMotionTests
     [Theory]
     [InlineData(false, 5, false)]
     [InlineData(true, 4, true)]
-    public void InItsFirstSecondOfSlowMotionABulletIgnoresContactsUnlessInstant(bool instant, int bouncesAfter, bool collided)
+    public void In_its_first_second_of_slow_motion_a_bullet_ignores_contacts_unless_instant(bool instant, int bouncesAfter, bool collided)
     {
         using var game = new CombatArena().Wall("Wall", new Vector3(0, 1.5f, 12.5f), new Vector3(12, 3, 1)).Open();
         game.StepIntoFullSlowMotion();
@@ -31,7 +31,7 @@ public sealed class BulletSlowMotionTests
     [Theory]
     [InlineData(0.75f, 1.9f, false)]
     [InlineData(1.25f, 3.5f, true)]
-    public void InSlowMotionABulletThatHasFlownTwoSecondsStopsAtACharacter(float gap, float lookAfter, bool stops)
+    public void In_slow_motion_a_bullet_that_has_flown_two_seconds_stops_at_a_character(float gap, float lookAfter, bool stops)
     {
         var enemyZ = 12f + gap + 0.12f + 0.35f;
         using var game = new CombatArena().Character("Enemy", "enemy", new Vector3(0, 0, enemyZ), yaw: 180, "\"_characterActionType\": \"idle\"").Open();
@@ -54,7 +54,7 @@ public sealed class BulletSlowMotionTests
     [Theory]
     [InlineData("wall")]
     [InlineData("character")]
-    public void ABulletHeldWhereTheRulesIgnoredItsTouchActsOnItOnceTheyApply(string what)
+    public void A_bullet_held_where_the_rules_ignored_its_touch_acts_on_it_once_they_apply(string what)
     {
         var arena = new CombatArena();
         arena = what == "wall"
@@ -85,7 +85,7 @@ public sealed class BulletSlowMotionTests
     }
 
     [Fact]
-    public void AStoppedBulletFliesOnInNormalTimeAndKillsTheCharacter()
+    public void A_stopped_bullet_flies_on_in_normal_time_and_kills_the_character()
     {
         using var game = new CombatArena().Character("Enemy", "enemy", new Vector3(0, 0, 13.72f), yaw: 180, "\"_characterActionType\": \"idle\"").Open();
         game.StepIntoFullSlowMotion();
@@ -103,7 +103,7 @@ public sealed class BulletSlowMotionTests
     }
 
     [Fact]
-    public void WhileTheFactorIsAtItsMinimumABouncedBulletOutlivesItsLifetimeAndGoesOnTheWayBackToNormal()
+    public void While_the_factor_is_at_its_minimum_a_bounced_bullet_outlives_its_lifetime_and_goes_on_the_way_back_to_normal()
     {
         using var game = new CombatArena().Wall("Wall", new Vector3(0, 1.5f, 14), new Vector3(12, 3, 1)).Open();
         game.StepIntoFullSlowMotion();
@@ -124,7 +124,7 @@ public sealed class BulletSlowMotionTests
     }
 
     [Fact]
-    public void TheTrailKeepsItsLengthOnScreenWhileTheBulletCrawls()
+    public void The_trail_keeps_its_length_on_screen_while_the_bullet_crawls()
     {
         using var game = new CombatArena().Open();
         game.StepIntoFullSlowMotion();

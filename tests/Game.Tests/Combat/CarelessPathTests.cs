@@ -25,7 +25,7 @@ public sealed class CarelessPathTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void ShovingAHostageUnderTheBallLosesTheLevel(bool careless, bool won)
+    public void Shoving_a_hostage_under_the_ball_loses_the_level(bool careless, bool won)
     {
         var level = ChainsLevel();
         using var game = new GameHarness(levels: [level, level, level]);

@@ -5,7 +5,7 @@ public sealed class ChainTests
     private const string Idle = "\"_characterActionType\": \"idle\"";
 
     [Fact]
-    public void ChainsHangStillWhileTheLevelPlaysAndDropWhenItEnds()
+    public void Chains_hang_still_while_the_level_plays_and_drop_when_it_ends()
     {
         using var game = new CombatArena()
             .Node("Chain", """{ "name": "Chain", "template": "chain", "position": [-3, 2.6, 14] }""", list: "chains")
@@ -31,7 +31,7 @@ public sealed class ChainTests
 
     // The ball hangs out to one side and, when the level ends, swings down through the enemy under its pivot.
     [Fact]
-    public void ABallShowsWithItsLevelThenSwingsDownAtTheEndAndKillsWhatItMeets()
+    public void A_ball_shows_with_its_level_then_swings_down_at_the_end_and_kills_what_it_meets()
     {
         using var game = new CombatArena()
             .Node("BallChain", """{ "name": "BallChain", "template": "ball_chain", "active": false, "position": [0, 4.6, 16], "rotation": [0, 0, 60] }""",

@@ -18,7 +18,7 @@ public sealed class ClosedRoomTests
     [Theory]
     [InlineData(1, 1f / 60f)]
     [InlineData(2, 0.05f)]
-    public void BouncingBulletsNeverLeaveAClosedRoomOfThinWalls(int seed, float frameDt)
+    public void Bouncing_bullets_never_leave_a_closed_room_of_thin_walls(int seed, float frameDt)
     {
         using var game = Room().Open();
         game.StepIntoNormalTime();

@@ -10,7 +10,7 @@ public sealed class GunTests
     [InlineData(true, 2, 3, false, 2, false)]
     [InlineData(true, 1, 1, false, 1, true)]
     [InlineData(true, 1, 1, true, 2, true)]
-    public void EachFireSpendsOneShotOnEveryGunThatIsSwitchedOn(
+    public void Each_fire_spends_one_shot_on_every_gun_that_is_switched_on(
         bool allowShoot, int shots, int calls, bool secondGunOn, int bullets, bool allowedAfter)
     {
         var fields = Idle + $", \"_shotCount\": {shots}";
@@ -33,7 +33,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void AFakeGunFlashesButPutsOutNoBulletAndTheShotStillCounts()
+    public void A_fake_gun_flashes_but_puts_out_no_bullet_and_the_shot_still_counts()
     {
         using var game = new CombatArena().Character("Enemy", "enemy", new Vector3(0, 0, 10), 0, Idle,
             children: """{ "name": "Gun", "components": [ { "type": "Gun", "_fakeFire": true } ] }""").Open();
@@ -49,7 +49,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void ABulletLeavesTheFirePointLevelInTheDirectionTheCharacterFaces()
+    public void A_bullet_leaves_the_fire_point_level_in_the_direction_the_character_faces()
     {
         using var game = new CombatArena().Character("Enemy", "enemy", new Vector3(0, 0, 10), 30, Idle,
             children: """{ "name": "Gun", "children": [ { "name": "FirePoint", "rotation": [30, 20, 0] } ] }""").Open();
@@ -69,7 +69,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void BulletsJoinTheCurrentLevelWhicheverLevelTheShooterStandsIn()
+    public void Bullets_join_the_current_level_whichever_level_the_shooter_stands_in()
     {
         using var game = new CombatArena().Character("Enemy", "enemy", new Vector3(0, 0, 10), 0, Idle).Open();
         game.StepIntoNormalTime();
@@ -84,7 +84,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void TwoFiresInOneFrameGiveTwoBulletsWithNoReloadWait()
+    public void Two_fires_in_one_frame_give_two_bullets_with_no_reload_wait()
     {
         using var game = new CombatArena().Character("Enemy", "enemy", new Vector3(0, 0, 10), 0, Idle).Open();
         game.StepIntoNormalTime();
@@ -100,7 +100,7 @@ public sealed class GunTests
 
     // The shooting clip's event fires the guns at the animator's pace until the shots run out.
     [Fact]
-    public void AShooterFiresItsShotsFromTheAnimationThenStops()
+    public void A_shooter_fires_its_shots_from_the_animation_then_stops()
     {
         using var game = new CombatArena().Character("Enemy", "enemy", new Vector3(2, 0, 10), 45, "\"_shotCount\": 2").Open();
         game.StepIntoNormalTime();

@@ -13,7 +13,7 @@ public sealed class HitsAndDeathTests
     [InlineData("player", false)]
     [InlineData("enemy", true)]
     [InlineData("hostage", true)]
-    public void NobodyDiesWhileTimeIsSlow(string template, bool slow)
+    public void Nobody_dies_while_time_is_slow(string template, bool slow)
     {
         using var game = new CombatArena().Character("Target", template, new Vector3(0, 0, 16), yaw: 270, Idle).Open();
         if (slow)
@@ -36,7 +36,7 @@ public sealed class HitsAndDeathTests
     }
 
     [Fact]
-    public void AHostageHitInNormalTimeTurnsDiesFreezesAndLosesTheLevelAtOnce()
+    public void A_hostage_hit_in_normal_time_turns_dies_freezes_and_loses_the_level_at_once()
     {
         using var game = new CombatArena().Character("Hostage", "hostage", new Vector3(0, 0, 16), yaw: 0).Open();
         game.StepIntoNormalTime();
@@ -62,7 +62,7 @@ public sealed class HitsAndDeathTests
     }
 
     [Fact]
-    public void TwoHitsTurnTheCharacterOnceAndFreezeItHalfASecondAfterTheFirst()
+    public void Two_hits_turn_the_character_once_and_freeze_it_half_a_second_after_the_first()
     {
         using var game = new CombatArena().Character("Enemy", "enemy", new Vector3(0, 0, 16), yaw: 0, Idle).Open();
         game.StepIntoNormalTime();
@@ -84,7 +84,7 @@ public sealed class HitsAndDeathTests
     // A lost level is rebuilt in place while its hit hostage is still falling: the old copy is gone when the
     // freeze would come, so that death neither freezes anything nor loses the fresh copy.
     [Fact]
-    public void AHostageWhoseLevelGoesDuringItsDeathLosesNothing()
+    public void A_hostage_whose_level_goes_during_its_death_loses_nothing()
     {
         using var game = new CombatArena().Character("Hostage", "hostage", new Vector3(0, 0, 16), yaw: 0).Open();
         game.StepIntoNormalTime();
@@ -102,7 +102,7 @@ public sealed class HitsAndDeathTests
     }
 
     [Fact]
-    public void ABallKillsAnEnemyInTheFrameItTouches()
+    public void A_ball_kills_an_enemy_in_the_frame_it_touches()
     {
         using var game = new CombatArena()
             .Character("Enemy", "enemy", new Vector3(0, 0, 16), yaw: 0, Idle)
@@ -126,7 +126,7 @@ public sealed class HitsAndDeathTests
     // The hostage stands inside a ball from the moment its level starts: its collider comes on with the level,
     // long before slow motion, and the touch must not count.
     [Fact]
-    public void NobodyDiesBetweenTheLevelStartAndSlowMotion()
+    public void Nobody_dies_between_the_level_start_and_slow_motion()
     {
         using var game = new CombatArena()
             .Character("Hostage", "hostage", new Vector3(0, 0, 16))
@@ -147,7 +147,7 @@ public sealed class HitsAndDeathTests
     }
 
     [Fact]
-    public void ACharacterWithoutAJointDiesTheSameWayAndOneWithAJointLosesIt()
+    public void A_character_without_a_joint_dies_the_same_way_and_one_with_a_joint_loses_it()
     {
         using var game = new CombatArena()
             .Character("Plain", "enemy", new Vector3(-2, 0, 16), yaw: 0, Idle)

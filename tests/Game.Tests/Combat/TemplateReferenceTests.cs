@@ -17,7 +17,7 @@ public sealed class TemplateReferenceTests
     [InlineData(
         """{ "name": "Gun1", "template": "gun", "position": [0, 1, 16], "components": [ { "type": "Gun", "firePoint": null } ] }""",
         "Gun on '", "/Gun1': firePoint is not set")]
-    public void AMissingReferenceIsReportedWithItsObjectAndField(string node, string kind, string where)
+    public void A_missing_reference_is_reported_with_its_object_and_field(string node, string kind, string where)
     {
         using var game = new CombatArena().Node("Broken", node).Open();
 
@@ -32,7 +32,7 @@ public sealed class TemplateReferenceTests
     }
 
     [Fact]
-    public void AnEmptyBombNeedsNoBulletAndAFakeGunNoBullet()
+    public void An_empty_bomb_needs_no_bullet_and_a_fake_gun_no_bullet()
     {
         using var game = new CombatArena()
             .Node("Dud", """{ "name": "Dud", "template": "bomb", "position": [0, 1, 16], "components": [ { "type": "Bomb", "_bulletsCount": 0, "_bulletPref": null } ] }""")

@@ -22,7 +22,7 @@ public sealed class FunEventTests
 
     [Theory]
     [MemberData(nameof(Timelines))]
-    public void TheEventTakesTheHeroPlaysAndHandsControlBack(string level, string zoneName, string heroState, float animate, float release)
+    public void The_event_takes_the_hero_plays_and_hands_control_back(string level, string zoneName, string heroState, float animate, float release)
     {
         using var stage = FunEventStage.Start(level);
         var zone = stage.Zone(zoneName);
@@ -57,7 +57,7 @@ public sealed class FunEventTests
     [InlineData("PizzaZone", 0.1801193f, 0.8521823f)]
     // The hat's pose lies inside its owner's body: the hero stands clear of it, on the same line.
     [InlineData("HatZone", 0.0194f, 0.7498f)]
-    public void TheHeroIsPosedInTheZonesSpaceAndLeftThereAsARoot(string zoneName, float x, float z)
+    public void The_hero_is_posed_in_the_zones_space_and_left_there_as_a_root(string zoneName, float x, float z)
     {
         using var stage = FunEventStage.Start(FunEventStage.PizzaAndHat);
         var zone = stage.Zone(zoneName);
@@ -79,7 +79,7 @@ public sealed class FunEventTests
     // The zone is lifted and tilted while the hero turns to it: the container still stands on the ground under
     // it, and turns to the zone's facing, tilt included, less the zone's angle offset.
     [Fact]
-    public void TheCameraContainerStandsUnderARaisedTiltedZoneAndTakesItsFacingLessTheOffset()
+    public void The_camera_container_stands_under_a_raised_tilted_zone_and_takes_its_facing_less_the_offset()
     {
         using var stage = FunEventStage.Start(FunEventStage.PizzaAndHat);
         var zone = stage.Zone("PizzaZone");
@@ -98,7 +98,7 @@ public sealed class FunEventTests
     }
 
     [Fact]
-    public void AZoneHappensOnceInTheLifeOfItsLevel()
+    public void A_zone_happens_once_in_the_life_of_its_level()
     {
         using var stage = FunEventStage.Start(FunEventStage.PizzaAndHat);
         var zone = stage.Zone("PizzaZone");
@@ -116,7 +116,7 @@ public sealed class FunEventTests
     [Theory]
     [InlineData("Enemy1")]
     [InlineData("HatGuy")]
-    public void OnlyTheHeroStartsAnEvent(string intruder)
+    public void Only_the_hero_starts_an_event(string intruder)
     {
         using var stage = FunEventStage.Start(FunEventStage.PizzaAndHat);
         var zone = stage.Zone("PizzaZone");
@@ -133,7 +133,7 @@ public sealed class FunEventTests
     [InlineData("shoot", "enemy")]
     [InlineData("hostage", "fiend")]
     [InlineData("event_pizza", "player")]
-    public void AZoneWhoseCharacterHasNoEventNeverStarts(string action, string type)
+    public void A_zone_whose_character_has_no_event_never_starts(string action, string type)
     {
         var json = $$"""
             { "template": "{{FunEventStage.PizzaAndHat}}", "name": "{{FunEventStage.PizzaAndHat}}_{{action}}",
@@ -154,7 +154,7 @@ public sealed class FunEventTests
     [InlineData(FunEventStage.PizzaAndHat, "PizzaZone", "_character")]
     [InlineData(FunEventStage.PizzaAndHat, "PizzaZone", "_eventObjectAnimator")]
     [InlineData(FunEventStage.RocketAndPants, "RocketZone", "_particlesSystem")]
-    public void AZoneMissingAReferenceLeavesTheHeroFree(string level, string zoneName, string field)
+    public void A_zone_missing_a_reference_leaves_the_hero_free(string level, string zoneName, string field)
     {
         var json = $$"""
             { "template": "{{level}}", "name": "{{level}}_without{{field}}",
@@ -179,7 +179,7 @@ public sealed class FunEventTests
     [InlineData(FunEventStage.MoustacheAndGun, "MustageZone", true, true)]
     [InlineData(FunEventStage.PizzaAndHat, "PizzaZone", false, false)]
     [InlineData(FunEventStage.PizzaAndHat, "HatZone", true, false)]
-    public void TheLevelsEndTurnsSomeEventCharactersToShooting(string level, string zoneName, bool played, bool shooting)
+    public void The_levels_end_turns_some_event_characters_to_shooting(string level, string zoneName, bool played, bool shooting)
     {
         using var stage = FunEventStage.Start(level);
         var zone = stage.Zone(zoneName);
@@ -200,7 +200,7 @@ public sealed class FunEventTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void TheRocketLaunchesASecondAfterItsExitUnlessTheLevelEndedFirst(bool levelEndsFirst)
+    public void The_rocket_launches_a_second_after_its_exit_unless_the_level_ended_first(bool levelEndsFirst)
     {
         using var stage = FunEventStage.Start(FunEventStage.RocketAndPants);
         var zone = stage.Zone("RocketZone");
@@ -229,7 +229,7 @@ public sealed class FunEventTests
     }
 
     [Fact]
-    public void TheHatStaysOnTheHerosHeadUntilTheMapViewEnds()
+    public void The_hat_stays_on_the_heros_head_until_the_map_view_ends()
     {
         using var stage = FunEventStage.Start(FunEventStage.PizzaAndHat);
         var zone = stage.Zone("HatZone");
@@ -252,7 +252,7 @@ public sealed class FunEventTests
     }
 
     [Fact]
-    public void PizzaVanishesAtTheExit()
+    public void Pizza_vanishes_at_the_exit()
     {
         using var stage = FunEventStage.Start(FunEventStage.PizzaAndHat);
         var zone = stage.Zone("PizzaZone");
@@ -268,7 +268,7 @@ public sealed class FunEventTests
     }
 
     [Fact]
-    public void TheGunCharacterHoldsFireDuringTheEventAndShootsOnceAtTheExit()
+    public void The_gun_character_holds_fire_during_the_event_and_shoots_once_at_the_exit()
     {
         using var stage = FunEventStage.Start(FunEventStage.MoustacheAndGun);
         var zone = stage.Zone("GunZone");
@@ -287,7 +287,7 @@ public sealed class FunEventTests
     }
 
     [Fact]
-    public void AfterThePantsEventTheCharacterWalksOffWhenTheLevelEnds()
+    public void After_the_pants_event_the_character_walks_off_when_the_level_ends()
     {
         using var stage = FunEventStage.Start(FunEventStage.RocketAndPants);
         var zone = stage.Zone("PantsZone");
@@ -309,7 +309,7 @@ public sealed class FunEventTests
     }
 
     [Fact]
-    public void EveryShippedZoneIsWiredAndEveryEventIsShipped()
+    public void Every_shipped_zone_is_wired_and_every_event_is_shipped()
     {
         var shipped = new HashSet<CharacterActionType>();
         foreach (var template in GameContent.Shared.LevelTemplates)

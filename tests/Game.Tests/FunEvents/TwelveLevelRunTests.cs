@@ -10,7 +10,7 @@ public sealed class TwelveLevelRunTests
     private const int Levels = 12;
 
     [Fact]
-    public void TwelveLevelsChangeTheSchemePlayEveryEventOnceAndLeaveAMatchingAnalyticsFile()
+    public void Twelve_levels_change_the_scheme_play_every_event_once_and_leave_a_matching_analytics_file()
     {
         // Start where twelve levels in a row still reach the last template, so every fun-event level is played.
         var templates = GameContent.Shared.LevelTemplates.Count;

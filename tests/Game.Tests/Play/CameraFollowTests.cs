@@ -5,7 +5,7 @@ namespace Slowfire.Game.Tests.Play;
 public sealed class CameraFollowTests
 {
     [Fact]
-    public void CameraComesBehindTheHeroInHalfASecondAndThenFollows()
+    public void Camera_comes_behind_the_hero_in_half_a_second_and_then_follows()
     {
         using var game = new GameHarness();
         var move = game.Player.GetMoveController;
@@ -24,7 +24,7 @@ public sealed class CameraFollowTests
     }
 
     [Fact]
-    public void FollowPullsTheCameraAtMostOneUnitPerFrame()
+    public void Follow_pulls_the_camera_at_most_one_unit_per_frame()
     {
         using var game = new GameHarness();
         game.StepSeconds(1);
@@ -40,7 +40,7 @@ public sealed class CameraFollowTests
     }
 
     [Fact]
-    public void StoppedFollowLeavesTheCameraWhereItIs()
+    public void Stopped_follow_leaves_the_camera_where_it_is()
     {
         using var game = new GameHarness();
         game.StepSeconds(1);
@@ -55,7 +55,7 @@ public sealed class CameraFollowTests
     }
 
     [Fact]
-    public void OnlyTheHeroPullsTheCamera()
+    public void Only_the_hero_pulls_the_camera()
     {
         using var game = new GameHarness();
         game.StepSeconds(1);

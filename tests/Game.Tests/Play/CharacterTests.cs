@@ -26,7 +26,7 @@ public sealed class CharacterTests
     [InlineData(CharacterActionType.event_mustage, false, false, false, false)]
     [InlineData(CharacterActionType.event_pants, false, false, true, false)]
     [InlineData(CharacterActionType.event_gun, true, false, false, true)]
-    public void StartActionSetsWhatTheActionNeeds(CharacterActionType action, bool enemy, bool hostage, bool idleStay, bool allowShoot)
+    public void Start_action_sets_what_the_action_needs(CharacterActionType action, bool enemy, bool hostage, bool idleStay, bool allowShoot)
     {
         using var game = new GameHarness();
         Character character = Spawn(game, "hostage");
@@ -42,7 +42,7 @@ public sealed class CharacterTests
     }
 
     [Fact]
-    public void PantsActionLeavesShootingAsItWas()
+    public void Pants_action_leaves_shooting_as_it_was()
     {
         using var game = new GameHarness();
         Character character = Spawn(game, "hostage");
@@ -55,7 +55,7 @@ public sealed class CharacterTests
     }
 
     [Fact]
-    public void StopActionsAndIdleClearTheShootingAndHostagePoses()
+    public void Stop_actions_and_idle_clear_the_shooting_and_hostage_poses()
     {
         using var game = new GameHarness();
         Character character = Spawn(game, "hostage");
@@ -73,7 +73,7 @@ public sealed class CharacterTests
     }
 
     [Fact]
-    public void AnOtherThanHeroStartsHeldStillAndPhysicsBackOnKeepsSphereAndBoxOff()
+    public void An_other_than_hero_starts_held_still_and_physics_back_on_keeps_sphere_and_box_off()
     {
         using var game = new GameHarness();
         GameObject template = TemplateLoader.Load("full.json", FullCharacter, GameContent.Shared.Registry);
@@ -96,7 +96,7 @@ public sealed class CharacterTests
     }
 
     [Fact]
-    public void TheHeroKeepsItsPhysicsWhenItWakes()
+    public void The_hero_keeps_its_physics_when_it_wakes()
     {
         using var game = new GameHarness();
         game.Step();
@@ -110,7 +110,7 @@ public sealed class CharacterTests
     [InlineData(0.5f, 1f, 1.5f)]
     [InlineData(1f, 0.05f, 0.05f)]
     [InlineData(0.25f, 0.5f, 0.875f)]
-    public void EnemiesPaceTheirShootingByFireDelayAndGameTime(float fireDelay, float timeScale, float speed)
+    public void Enemies_pace_their_shooting_by_fire_delay_and_game_time(float fireDelay, float timeScale, float speed)
     {
         using var game = new GameHarness();
         Character enemy = Spawn(game, "enemy");
@@ -125,7 +125,7 @@ public sealed class CharacterTests
     [Theory]
     [InlineData("hostage")]
     [InlineData("player")]
-    public void OnlyEnemiesSetTheShootingPace(string template)
+    public void Only_enemies_set_the_shooting_pace(string template)
     {
         using var game = new GameHarness();
         Character character = Spawn(game, template);
@@ -138,7 +138,7 @@ public sealed class CharacterTests
     }
 
     [Fact]
-    public void PushThenUnpushSoonAfterShowsOnlyTheLastState()
+    public void Push_then_unpush_soon_after_shows_only_the_last_state()
     {
         using var game = new GameHarness();
         Character character = Spawn(game, "hostage");
@@ -157,7 +157,7 @@ public sealed class CharacterTests
     }
 
     [Fact]
-    public void PushShowsTheStateAFifthOfASecondLater()
+    public void Push_shows_the_state_a_fifth_of_a_second_later()
     {
         using var game = new GameHarness();
         Character character = Spawn(game, "hostage");
@@ -170,7 +170,7 @@ public sealed class CharacterTests
     }
 
     [Fact]
-    public void SwipeCallsNeitherCallback()
+    public void Swipe_calls_neither_callback()
     {
         using var game = new GameHarness();
         int calls = 0;
@@ -182,7 +182,7 @@ public sealed class CharacterTests
     }
 
     [Fact]
-    public void SetLevelTellsTheCharacterItsLevel()
+    public void Set_level_tells_the_character_its_level()
     {
         using var game = new GameHarness();
         game.Step();

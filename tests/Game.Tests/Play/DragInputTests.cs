@@ -8,7 +8,7 @@ public sealed class DragInputTests
     [InlineData(100f, 700f)]
     [InlineData(270f, 480f)]
     [InlineData(539f, 1f)]
-    public void JoystickSitsWhereTheFingerWentDown(float x, float y)
+    public void Joystick_sits_where_the_finger_went_down(float x, float y)
     {
         using var game = new GameHarness();
         game.StepUntilPlayable();
@@ -26,7 +26,7 @@ public sealed class DragInputTests
     }
 
     [Fact]
-    public void EveryPhysicsStepOfADragSendsTheDragStart()
+    public void Every_physics_step_of_a_drag_sends_the_drag_start()
     {
         using var game = new GameHarness();
         game.StepUntilPlayable();
@@ -46,7 +46,7 @@ public sealed class DragInputTests
     }
 
     [Fact]
-    public void ReleaseStopsTheHeroAndFadesTheJoystickOut()
+    public void Release_stops_the_hero_and_fades_the_joystick_out()
     {
         using var game = new GameHarness();
         game.StepUntilPlayable();
@@ -71,7 +71,7 @@ public sealed class DragInputTests
     }
 
     [Fact]
-    public void PressBeforeTheLevelAllowsInputOpensNothing()
+    public void Press_before_the_level_allows_input_opens_nothing()
     {
         using var game = new GameHarness();
         game.Step();
@@ -86,7 +86,7 @@ public sealed class DragInputTests
     }
 
     [Fact]
-    public void ReleaseWhileInputIsOffStillStopsTheReceiver()
+    public void Release_while_input_is_off_still_stops_the_receiver()
     {
         using var game = new GameHarness();
         game.StepUntilPlayable();
@@ -104,7 +104,7 @@ public sealed class DragInputTests
     }
 
     [Fact]
-    public void InputSwitchedOffMidDragEndsItAtTheNextPhysicsStep()
+    public void Input_switched_off_mid_drag_ends_it_at_the_next_physics_step()
     {
         using var game = new GameHarness();
         game.StepUntilPlayable();
@@ -126,7 +126,7 @@ public sealed class DragInputTests
     }
 
     [Fact]
-    public void PressWithoutReceiverOpensADragButShowsNoJoystick()
+    public void Press_without_receiver_opens_a_drag_but_shows_no_joystick()
     {
         using var game = new GameHarness();
         game.StepUntilPlayable();
@@ -144,7 +144,7 @@ public sealed class DragInputTests
     }
 
     [Fact]
-    public void EndDragLeavesTheJoystickAndTheNextPressKeepsTheKnob()
+    public void End_drag_leaves_the_joystick_and_the_next_press_keeps_the_knob()
     {
         using var game = new GameHarness();
         game.StepUntilPlayable();

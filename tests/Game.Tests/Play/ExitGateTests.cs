@@ -5,7 +5,7 @@ namespace Slowfire.Game.Tests.Play;
 public sealed class ExitGateTests
 {
     [Fact]
-    public void LeavingAtHalfFillDrainsInHalfTheTimeAndReenteringFillsOverTheFullTime()
+    public void Leaving_at_half_fill_drains_in_half_the_time_and_reentering_fills_over_the_full_time()
     {
         using var game = new GameHarness();
         game.StepUntilPlayable();
@@ -34,7 +34,7 @@ public sealed class ExitGateTests
     }
 
     [Fact]
-    public void ASpentGateIgnoresTheHeroAndEndsTheLevelOnce()
+    public void A_spent_gate_ignores_the_hero_and_ends_the_level_once()
     {
         using var game = new GameHarness();
         game.StepUntilPlayable();
@@ -52,7 +52,7 @@ public sealed class ExitGateTests
     }
 
     [Fact]
-    public void TheOverlayFadesOneSecondAfterTheFillAndIsOffASecondLater()
+    public void The_overlay_fades_one_second_after_the_fill_and_is_off_a_second_later()
     {
         using var game = new GameHarness();
         game.StepUntilPlayable();
@@ -73,7 +73,7 @@ public sealed class ExitGateTests
     [InlineData(1, true)]
     [InlineData(2, false)]
     [InlineData(9, false)]
-    public void TheHintArrowGoesFromLevelNumberTwoOn(int savedLevel, bool arrowShown)
+    public void The_hint_arrow_goes_from_level_number_two_on(int savedLevel, bool arrowShown)
     {
         using var game = new GameHarness(savedLevel: savedLevel);
         game.Step();
@@ -86,7 +86,7 @@ public sealed class ExitGateTests
     }
 
     [Fact]
-    public void TheHeroStandingOnThePadFillsItAndAHostageDoesNot()
+    public void The_hero_standing_on_the_pad_fills_it_and_a_hostage_does_not()
     {
         using var game = new GameHarness();
         game.StepUntilPlayable();

@@ -6,7 +6,7 @@ namespace Slowfire.Game.Tests.Play;
 public sealed class FirstLevelPlaythroughTests
 {
     [Fact]
-    public void WalkingToTheExitWinsTheFirstLevelAndTheButtonStartsLevelTwo()
+    public void Walking_to_the_exit_wins_the_first_level_and_the_button_starts_level_two()
     {
         using var game = new GameHarness(savedLevel: 0);
         var bot = new LevelBot(game.World, game.Pointer);

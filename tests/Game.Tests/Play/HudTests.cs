@@ -9,7 +9,7 @@ public sealed class HudTests
     [InlineData(0, "LEVEL 1")]
     [InlineData(24, "LEVEL 25")]
     [InlineData(123, "LEVEL 124")]
-    public void LevelLabelsShowTheLevelNumberPlusOne(int savedLevel, string label)
+    public void Level_labels_show_the_level_number_plus_one(int savedLevel, string label)
     {
         using var game = new GameHarness(savedLevel: savedLevel);
         game.Step();
@@ -19,7 +19,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void RestartButtonIsHiddenAtStartUpSoTheFirstLevelStartsOnce()
+    public void Restart_button_is_hidden_at_start_up_so_the_first_level_starts_once()
     {
         using var game = new GameHarness();
         game.Step();
@@ -36,7 +36,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void InstantHideLeavesTheGroupOnAtZeroAndAShowFadesItBackFromThere()
+    public void Instant_hide_leaves_the_group_on_at_zero_and_a_show_fades_it_back_from_there()
     {
         using var game = new GameHarness();
         game.StepSeconds(1.1f);
@@ -56,7 +56,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void ShowDuringAFadeOutKeepsTheGroupOn()
+    public void Show_during_a_fade_out_keeps_the_group_on()
     {
         using var game = new GameHarness();
         game.StepSeconds(1.1f);
@@ -72,7 +72,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void WinStopsInputPlaysSuccessAndConfettiAndTheMapViewPreparesTheNextLevel()
+    public void Win_stops_input_plays_success_and_confetti_and_the_map_view_prepares_the_next_level()
     {
         using var game = new GameHarness();
         var haptics = new RecordingHaptics();
@@ -97,7 +97,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void LossPlaysFailureAndTheMapViewRebuildsTheSameLevel()
+    public void Loss_plays_failure_and_the_map_view_rebuilds_the_same_level()
     {
         using var game = new GameHarness();
         var haptics = new RecordingHaptics();
@@ -132,7 +132,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void OnePressOfTheRestartButtonStartsTheLevelOnce()
+    public void One_press_of_the_restart_button_starts_the_level_once()
     {
         using var game = new GameHarness();
         game.StepUntilPlayable();
@@ -155,7 +155,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void MapViewEndClearsWhatWasLeftOnTheHerosHead()
+    public void Map_view_end_clears_what_was_left_on_the_heros_head()
     {
         using var game = new GameHarness();
         game.StepUntilPlayable();
@@ -169,7 +169,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void FadingOutAGateOverlayDoesNotKeepItsLevelAliveOnceTheLevelIsGone()
+    public void Fading_out_a_gate_overlay_does_not_keep_its_level_alive_once_the_level_is_gone()
     {
         using var game = new GameHarness(savedLevel: 0, levels: LevelFixtures.Empty(3));
         WeakReference firstLevel = WinThroughTheGate(game);
@@ -187,7 +187,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void AFailureWhilePreparingTheNextLevelStillLeavesTheHudReadyForIt()
+    public void A_failure_while_preparing_the_next_level_still_leaves_the_hud_ready_for_it()
     {
         // The fourth template is no level: the first advance fails while building it at the end of the row.
         List<GameObject> templates = LevelFixtures.Empty(3);

@@ -12,7 +12,7 @@ public sealed class MovementTests
     [InlineData(0f, 93.75f, 0.5f, 0.75f)]
     [InlineData(-93.75f, -93.75f, 0.25f, 0.25f)]
     [InlineData(-400f, 0f, 0f, 0.5f)]
-    public void KnobShowsTheDirectionAndStrengthOfTheDrag(float dx, float dy, float knobX, float knobY)
+    public void Knob_shows_the_direction_and_strength_of_the_drag(float dx, float dy, float knobX, float knobY)
     {
         using var game = new GameHarness();
         game.StepUntilPlayable();
@@ -31,7 +31,7 @@ public sealed class MovementTests
     [InlineData(0f, -1f, 180f)]
     [InlineData(-1f, 0f, 270f)]
     [InlineData(1f, 1f, 45f)]
-    public void HeroFacesTheDraggedDirectionAsSeenFromTheCamera(float dx, float dy, float heading)
+    public void Hero_faces_the_dragged_direction_as_seen_from_the_camera(float dx, float dy, float heading)
     {
         using var game = new GameHarness();
         game.StepUntilPlayable();
@@ -47,7 +47,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void TurningIsLimitedByTheAngularSpeed()
+    public void Turning_is_limited_by_the_angular_speed()
     {
         using var game = new GameHarness();
         game.StepUntilPlayable();
@@ -69,7 +69,7 @@ public sealed class MovementTests
     [InlineData(0.5f, 1f)]
     [InlineData(1f, 1f)]
     [InlineData(1.6f, 1f)]
-    public void WalkSpeedReachesFullAtHalfDeflection(float deflection, float factor)
+    public void Walk_speed_reaches_full_at_half_deflection(float deflection, float factor)
     {
         float full = WalkSpeedAt(1f);
 
@@ -84,7 +84,7 @@ public sealed class MovementTests
     [InlineData(1080, 2400, 32f, false)]
     [InlineData(1080, 2400, 33f, true)]
     [InlineData(1081, 2400, 32.63f, true)]
-    public void DragsInsideTheDeadZoneStopTheHero(int width, int height, float pixels, bool walks)
+    public void Drags_inside_the_dead_zone_stop_the_hero(int width, int height, float pixels, bool walks)
     {
         using var game = new GameHarness(screenWidth: width, screenHeight: height);
         game.StepUntilPlayable();
@@ -101,7 +101,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void MotionBlurDropsWhileWalkingAndRisesAtEveryStop()
+    public void Motion_blur_drops_while_walking_and_rises_at_every_stop()
     {
         using var game = new GameHarness();
         game.StepUntilPlayable();
@@ -116,7 +116,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void FrozenHeroIgnoresDragsAndLeavesTheBlurAlone()
+    public void Frozen_hero_ignores_drags_and_leaves_the_blur_alone()
     {
         using var game = new GameHarness();
         game.StepUntilPlayable();
@@ -138,7 +138,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void NoMoveTurnsButDoesNotWalk()
+    public void No_move_turns_but_does_not_walk()
     {
         using var game = new GameHarness();
         game.StepUntilPlayable();
@@ -154,7 +154,7 @@ public sealed class MovementTests
     [Theory]
     [InlineData(0.05f, false)]
     [InlineData(3f, true)]
-    public void ScriptedWalkStopsWithinTheArrivalDistance(float distance, bool walks)
+    public void Scripted_walk_stops_within_the_arrival_distance(float distance, bool walks)
     {
         using var game = new GameHarness();
         game.Step();
@@ -171,7 +171,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void StopAfterTheControllerIsDestroyedDoesNothing()
+    public void Stop_after_the_controller_is_destroyed_does_nothing()
     {
         using var game = new GameHarness();
         game.Step();
