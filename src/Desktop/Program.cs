@@ -43,7 +43,7 @@ using var signals = new QuitSignals();
 try
 {
     // The window first: the game reads the monitor's refresh rate and the window size while its scene wakes up.
-    using var host = new DesktopHost(world, launch, DataFolder.Resolve(launch.DataDirectory)) { SlowMotion = new GameSlowMotion(world), Steering = new GameSteeringGate(world), Signals = signals };
+    using var host = new DesktopHost(world, launch, DataFolder.Resolve(launch.DataDirectory)) { SlowMotion = new GameSlowMotion(world), Signals = signals };
     using var run = RunRecording.Start(world, play.Content);
     GameScene.Build(world, play.Content);
     host.Run();

@@ -130,9 +130,6 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>The game's slow-motion factor; none means always normal time.</summary>
     public ISlowMotionSource? SlowMotion { get; set; }
 
-    /// <summary>Steering keys and the stick press only while this is open; null: always.</summary>
-    public ISteeringGate? Steering { get; set; }
-
     public RenderFrame Frame { get; } = new();
 
     /// <summary>A recording played into the world instead of the player's input; null plays the game.</summary>
@@ -277,10 +274,6 @@ internal sealed class DesktopHost : IDisposable
         }
         else
         {
-            // A key held while the game takes no drags presses once it does, as a held key should; the game
-            // ignores a press made before. A real finger is left as it is.
-            if (Steering is { IsOpen: false } && !raw.PointerDown)
-                raw = raw with { Keys = Vector2.Zero, Stick = Vector2.Zero };
             feeder.Feed(world.Input, raw, world.Screen.Width, world.Screen.Height);
         }
         world.Step(dt);

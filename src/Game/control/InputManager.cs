@@ -12,6 +12,11 @@ public sealed class InputManager : Singleton<InputManager>
     [NotCopied] private float timeBeginDrag;
     [NotCopied] private bool isDragging;
 
+    // A press made while input was off; if the finger (or a held key) is still down when input opens, it opens
+    // the drag then, so a player who presses early is not ignored until he lets go and presses again.
+    [NotCopied] private bool pressWaiting;
+    [NotCopied] private Vector2 waitingPressAt;
+
     /// <summary>The receiver of drags; the game flow sets it to the hero.</summary>
     [NotCopied] public IInputController? inputController;
 
@@ -40,7 +45,22 @@ public sealed class InputManager : Singleton<InputManager>
 
         if (Input.PointerPressed)
         {
+            pressWaiting = !AllowInput;
+            waitingPressAt = Input.PointerPosition;
             BeginDrag(null);
+        }
+        else if (pressWaiting && AllowInput && !isDragging)
+        {
+            pressWaiting = false;
+            if (Input.PointerHeld)
+            {
+                BeginDragAt(waitingPressAt);
+            }
+        }
+
+        if (!Input.PointerHeld)
+        {
+            pressWaiting = false;
         }
     }
 
@@ -68,7 +88,12 @@ public sealed class InputManager : Singleton<InputManager>
             return;
         }
 
-        Vector2 pointer = Input.PointerPosition;
+        BeginDragAt(Input.PointerPosition);
+    }
+
+    // The drag starts where the finger went down, which is earlier than now for a press that waited for input.
+    private void BeginDragAt(Vector2 pointer)
+    {
         startPos = new Vector3(pointer.X, pointer.Y, 0);
         timeBeginDrag = Time.Now;
         isDragging = true;

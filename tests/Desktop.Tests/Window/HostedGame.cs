@@ -21,7 +21,7 @@ internal sealed class HostedGame : IDisposable
         this.dataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("slowfire-desktop-").FullName;
         Assert.True(DisplayCheck.HasDisplay(), "The window tests need an X display: start Xvfb and set DISPLAY (for example `Xvfb :1 & export DISPLAY=:1`).");
         World = new World(new WorldOptions { DataDirectory = play?.DataDirectory ?? this.dataDirectory, LogToConsole = false });
-        Host = new DesktopHost(World, launch) { Input = Input, SlowMotion = new GameSlowMotion(World), Steering = new GameSteeringGate(World) };
+        Host = new DesktopHost(World, launch) { Input = Input, SlowMotion = new GameSlowMotion(World) };
         try
         {
             if (record)

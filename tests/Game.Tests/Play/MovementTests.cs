@@ -26,6 +26,29 @@ public sealed class MovementTests
     }
 
     [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_press_made_before_the_level_opens_walks_the_hero_if_it_is_still_held(bool keepHolding, bool walks)
+    {
+        using var game = new GameHarness();
+        var press = game.ScreenCentre;
+        game.Press(press);
+        game.Step();
+        game.MoveTo(press + new Vector2(0f, FullDeflection));
+        game.Step();
+        if (!keepHolding)
+        {
+            game.Release();
+        }
+
+        game.StepUntilPlayable();
+        var start = game.Player.Transform.Position;
+        game.StepSeconds(1f);
+
+        Assert.Equal(walks, game.Player.Transform.Position.Z > start.Z + 1f);
+    }
+
+    [Theory]
     [InlineData(0f, 1f, 0f)]
     [InlineData(1f, 0f, 90f)]
     [InlineData(0f, -1f, 180f)]
