@@ -71,10 +71,6 @@ internal sealed class FrameRenderer : IDisposable
         MarkVisible(frame, seen);
 
         post.BeginScene();
-        var sky = view.ClearColor;
-        ClearBackground(UiPainter.ToRaylib(sky));
-        // A soft gradient instead of a flat fill: lighter towards the top, like a sky.
-        DrawRectangleGradientV(0, 0, width, height, UiPainter.ToRaylib(Vector4.Lerp(sky, Vector4.One, 0.35f)), UiPainter.ToRaylib(sky));
         var camera = new Camera3D(view.Eye, view.Target, view.Up, view.FieldOfView, CameraProjection.Perspective);
         BeginMode3D(camera);
         toon.SetFrame(light, view.Eye, shadows);
@@ -83,12 +79,14 @@ internal sealed class FrameRenderer : IDisposable
         DrawBullets(frame, light, view.Eye);
         DrawGlow(frame, view);
         EndMode3D();
+        CoverageBlend.BeginOver();
         ui.Paint(frame.SceneUi);
+        EndBlendMode();
         post.EndScene();
 
         BeginDrawing();
         ClearBackground(Raylib_cs.Color.Black);
-        post.Present(blurKeep, frame.Slow, flash);
+        post.Present(blurKeep, frame.Slow, flash, view.ClearColor);
         ui.Paint(frame.OverlayUi);
         stats?.Paint();
         replayMark?.Paint();
@@ -177,9 +175,9 @@ internal sealed class FrameRenderer : IDisposable
         var forward = Vector3.Normalize(view.Target - view.Eye);
         var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
         var up = Vector3.Cross(right, forward);
-        BeginBlendMode(BlendMode.Alpha);
+        CoverageBlend.BeginOver();
         glow.Trails(frame, view.Eye);
-        BeginBlendMode(BlendMode.Additive);
+        CoverageBlend.BeginAdditive();
         glow.Sprites(frame, right, up);
         EndBlendMode();
         Rlgl.EnableDepthMask();

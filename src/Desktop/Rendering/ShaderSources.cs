@@ -115,6 +115,24 @@ internal static class ShaderSources
         void main() { finalColor = vec4(colDiffuse.rgb, 1.0); }
         """;
 
+    /// <summary>
+    /// The scene as it reached the post pass, read texel for texel (the targets are window-sized), with the sky
+    /// filled in where the scene's alpha says nothing covers it: a vertical gradient, lighter at the top.
+    /// </summary>
+    private const string SceneWithSky = """
+        uniform vec3 skyTop;
+        uniform vec3 skyBottom;
+        vec4 texel(sampler2D image)
+        {
+            return texelFetch(image, ivec2(fragTexCoord * vec2(textureSize(image, 0))), 0);
+        }
+        vec3 sceneWithSky(sampler2D scene)
+        {
+            vec4 s = texel(scene);
+            return s.rgb + mix(skyBottom, skyTop, fragTexCoord.y) * (1.0 - s.a);
+        }
+        """;
+
     /// <summary>Motion blur by blending the new frame into the previous blended one.</summary>
     public const string BlendFragment = """
         #version 330
@@ -123,15 +141,19 @@ internal static class ShaderSources
         uniform sampler2D previousFrame;
         uniform float keep;
         out vec4 finalColor;
+        """ + SceneWithSky + """
         void main()
         {
-            vec3 now = texture(texture0, fragTexCoord).rgb;
-            vec3 before = texture(previousFrame, fragTexCoord).rgb;
+            vec3 now = sceneWithSky(texture0);
+            vec3 before = texel(previousFrame).rgb;
             finalColor = vec4(mix(now, before, keep), 1.0);
         }
         """;
 
-    /// <summary>Final grade: a cool shift and a vignette while time is slow, a flash when it returns.</summary>
+    /// <summary>
+    /// Final grade: the sky filled in (unless the blur pass did), a cool shift and a vignette while time is slow,
+    /// a flash when it returns.
+    /// </summary>
     public const string GradeFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -140,9 +162,10 @@ internal static class ShaderSources
         uniform float flash;
         uniform float aspect;
         out vec4 finalColor;
+        """ + SceneWithSky + """
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
+            vec3 c = sceneWithSky(texture0);
             float luma = dot(c, vec3(0.299, 0.587, 0.114));
             vec3 cool = mix(vec3(luma), c, 0.8) * vec3(0.94, 0.98, 1.08);
             c = mix(c, cool, slow * 0.35);
