@@ -37,27 +37,29 @@ internal static class ShaderSources
 
     public const string ToonVertexInstanced = "#version 330\n#define INSTANCED\nin mat4 instanceTransform;\n" + ToonVertexBody;
 
-    public const string ToonFragment = """
-        #version 330
+    private const string ToonFragmentBody = """
         in vec3 fragNormal;
         in vec4 fragTint;
         in vec4 fragLight;
-        in vec3 fragWorld;
         uniform vec4 colHighlight;
         uniform vec4 colShade;
         uniform vec4 emission;
         uniform vec3 lightDir;
-        uniform vec3 viewPos;
-        uniform float rimStrength;
         uniform float shadowTexel;
         uniform float shadowOn;
         uniform sampler2DShadow shadowMap;
+        #ifdef RIM
+        in vec3 fragWorld;
+        uniform vec3 viewPos;
+        uniform float rimStrength;
+        #endif
         out vec4 finalColor;
 
         float litByShadow()
         {
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-            if (shadowOn < 0.5 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+            // fragLight is already in the map's 0..1 coordinates; beside the map the border reads as lit.
+            vec3 p = fragLight.xyz;
+            if (shadowOn < 0.5 || p.z >= 1.0)
                 return 1.0;
             // Four filtered comparisons (each already a 2x2 blend) give a soft edge cheaply.
             float z = p.z - 0.0015;
@@ -77,12 +79,18 @@ internal static class ShaderSources
             vec3 tone = mix(colShade.rgb, colHighlight.rgb, lit);
             vec3 own = fragTint.rgb * mix(0.6, 1.0, lit);
             vec3 color = mix(own, tone * fragTint.rgb, fragTint.a);
-            vec3 toEye = normalize(viewPos - fragWorld);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
-            color = mix(color, color * 0.3, rim * rimStrength);
+        #ifdef RIM
+            float edge = 1.0 - max(dot(n, normalize(viewPos - fragWorld)), 0.0);
+            color = mix(color, color * 0.3, edge * edge * edge * rimStrength);
+        #endif
             finalColor = vec4(color + emission.rgb, 1.0);
         }
         """;
+
+    public const string ToonFragment = "#version 330\n" + ToonFragmentBody;
+
+    /// <summary>With the darkened silhouette edge the figures have; level pieces go without its cost.</summary>
+    public const string ToonFragmentRim = "#version 330\n#define RIM\n" + ToonFragmentBody;
 
     /// <summary>Depth only; the colour written to the shadow target is never read.</summary>
     public const string DepthVertex = """
