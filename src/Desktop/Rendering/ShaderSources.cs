@@ -61,14 +61,10 @@ internal static class ShaderSources
             vec3 p = fragLight.xyz;
             if (shadowOn < 0.5 || p.z >= 1.0)
                 return 1.0;
-            // Four filtered comparisons (each already a 2x2 blend) give a soft edge cheaply.
+            // Two filtered comparisons (each already a 2x2 blend) across a diagonal give a soft edge cheaply.
             float z = p.z - 0.0015;
-            vec2 o = vec2(shadowTexel * 0.75);
-            float sum = texture(shadowMap, vec3(p.xy + vec2(-o.x, -o.y), z))
-                      + texture(shadowMap, vec3(p.xy + vec2(o.x, -o.y), z))
-                      + texture(shadowMap, vec3(p.xy + vec2(-o.x, o.y), z))
-                      + texture(shadowMap, vec3(p.xy + vec2(o.x, o.y), z));
-            return sum * 0.25;
+            vec2 o = vec2(shadowTexel * 0.75, -shadowTexel * 0.75);
+            return 0.5 * (texture(shadowMap, vec3(p.xy - o, z)) + texture(shadowMap, vec3(p.xy + o, z)));
         }
 
         void main()
