@@ -1,0 +1,68 @@
+using Slowfire.Engine;
+
+/// <summary>
+/// A few boxes stepped in a throwaway world: one falls onto a floor and rests there, a heap of small frozen ones is
+/// pushed apart by code the way a bomb's bullets are, and one moved by code passes through a trigger into a wall. That compiles the physics
+/// step, its contacts and the sweeps of moved bodies in a fraction of the time a whole level takes.
+/// </summary>
+internal static class PhysicsWarmUp
+{
+    private const int HeapSize = 8;
+    private const int Steps = 12;
+    private const float StepDt = 0.02f;
+
+    public static void Run()
+    {
+        var world = new World(new WorldOptions { LogToConsole = false });
+        var heap = new Transform[HeapSize];
+        Transform passer;
+        using (world.Enter())
+        {
+            Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+            Body(Box("falling", new Vector3(3f, 0.6f, 0f), new Vector3(1f)), RigidbodyConstraints.None);
+            Box("trigger", new Vector3(-3f, 0.5f, 3f), new Vector3(1f)).IsTrigger = true;
+            Box("wall", new Vector3(0f, 0.5f, 3f), new Vector3(0.2f, 1f, 2f));
+            passer = Body(Box("passer", new Vector3(-5f, 0.5f, 3f), new Vector3(0.3f)), RigidbodyConstraints.FreezeAll).Transform;
+            for (int i = 0; i < HeapSize; i++)
+            {
+                var shot = Box("shot", new Vector3(0.01f * i, 1f, 0f), new Vector3(0.24f));
+                Body(shot, RigidbodyConstraints.FreezeAll);
+                shot.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(i, 0.1f * i, 0f);
+                heap[i] = shot.Transform;
+            }
+        }
+
+        for (int step = 0; step < Steps; step++)
+        {
+            using (world.Enter())
+            {
+                for (int i = 0; i < HeapSize; i++)
+                {
+                    float angle = i * MathF.Tau / HeapSize;
+                    heap[i].Position += new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 0.02f;
+                }
+
+                passer.Position += new Vector3(0.5f, 0f, 0f);
+            }
+
+            world.Step(StepDt);
+        }
+    }
+
+    private static BoxCollider Box(string name, Vector3 position, Vector3 size)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
+    }
+
+    private static Rigidbody Body(BoxCollider box, RigidbodyConstraints constraints)
+    {
+        var body = box.GameObject.AddComponent<Rigidbody>();
+        body.UseGravity = constraints == RigidbodyConstraints.None;
+        body.Constraints = constraints;
+        return body;
+    }
+}
