@@ -49,7 +49,7 @@ var play = early.Setup();
 if (launch.Replay is { } recording)
     return ReplayWatch.Run(launch, recording, play.Content);
 // A fresh seed each run; the recording keeps it.
-var world = new World(new WorldOptions { Seed = Random.Shared.Next(), DataDirectory = play.DataDirectory, LogToFile = true });
+var world = new World(new WorldOptions { Seed = Random.Shared.Next(), DataDirectory = play.DataDirectory, LogToFile = true, SaveInBackground = true });
 using var signals = new QuitSignals();
 try
 {

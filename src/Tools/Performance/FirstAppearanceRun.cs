@@ -34,7 +34,7 @@ public static class FirstAppearanceRun
             CodeWarmUp.Run(GameContent.Shared);
         }
 
-        using var game = new HeadlessGame(new HeadlessOptions { SavedLevel = 0 });
+        using var game = new HeadlessGame(new HeadlessOptions { SavedLevel = 0, SaveInBackground = true });
         using var scope = game.World.Enter();
         var times = game.World.StageTimes;
         double worst = 0;
