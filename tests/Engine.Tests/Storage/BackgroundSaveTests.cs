@@ -57,6 +57,19 @@ public class BackgroundSaveTests
     }
 
     [Fact]
+    public void A_failed_background_save_is_counted_as_soon_as_it_failed_without_waiting_for_another_save()
+    {
+        // The HUD reads the count every frame: a failure must not wait for the next level's save to show.
+        using var folder = new TempFolder();
+        var store = new SettingsStore(folder.Path, new LogBook(false), new FaultyDisk { ReadOnly = true }, inBackground: true);
+
+        store.SetInt("lvl", 5);
+        store.WaitUntilWritten();
+
+        Assert.Equal(1, store.FailedSaves);
+    }
+
+    [Fact]
     public void Quitting_the_world_leaves_its_last_save_on_disk()
     {
         using var folder = new TempFolder();
