@@ -26,5 +26,4 @@ public class CodeWarmUpTests
 
         throw new InvalidOperationException("no shipped level has a bomb");
     }
-
 }
