@@ -1,9 +1,9 @@
 using Slowfire.Engine;
 
 /// <summary>
-/// Plays the opening seconds of every level once in throwaway worlds with their own scratch folders, so the code
-/// those seconds run (the level's start, slow motion, the first shots, a bomb's burst of bullets piling into each
-/// other) is compiled before the player's game needs it. Nothing of the throwaway worlds is kept, and they share
+/// Plays the opening seconds of every level once in throwaway worlds with their own scratch folders, a finger
+/// dragging the hero forward, so the code those seconds run (the level's start, slow motion, walking, the first
+/// shots, a bomb's burst of bullets piling into each other) is compiled before the player's game needs it. Nothing of the throwaway worlds is kept, and they share
 /// nothing that changes with the player's game.
 /// </summary>
 public static class CodeWarmUp
@@ -15,6 +15,8 @@ public static class CodeWarmUp
     private const float SetOffBombsAtS = 1.2f;
 
     private const float FrameDt = 1f / 60f;
+    private const int ScreenWidth = 540;
+    private const int ScreenHeight = 960;
 
     /// <summary>
     /// Warms on a background thread; the game plays on meanwhile and never waits for it. The physics step, which
@@ -68,7 +70,14 @@ public static class CodeWarmUp
         var folder = Directory.CreateTempSubdirectory("slowfire-warm-");
         try
         {
-            var world = new World(new WorldOptions { LogToConsole = false, DataDirectory = folder.FullName });
+            var world = new World(new WorldOptions
+            {
+                LogToConsole = false,
+                DataDirectory = folder.FullName,
+                ScreenWidth = ScreenWidth,
+                ScreenHeight = ScreenHeight,
+                Pointer = new WarmUpDrag(ScreenWidth, ScreenHeight),
+            });
             using (world.Enter())
             {
                 world.Settings.SetInt("lvl", level);

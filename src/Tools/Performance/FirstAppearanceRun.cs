@@ -9,9 +9,9 @@ namespace Slowfire.Tools.Performance;
 /// Plays every shipped level once, in order, in one headless game, the bot walking each to its exit: the first
 /// loop a player makes. Times each frame's world step against a 120 Hz frame and says which levels and stages
 /// went over, so a hitch at a level's first appearance shows. Meant for a fresh process: what runs for the first
-/// time compiles on the way, as it does for a player. The bot plays far faster than a player: where the game's
-/// warm-up runs beside it, the second level waits for the warm-up to end, as a player who needs the first level's
-/// game time (it is said how long) never reaches the second before; the first level races the warm-up as in the game.
+/// time compiles on the way, as it does for a player. The bot plays far faster than a player; where the game's
+/// warm-up runs beside it, the bot keeps a player's pace, one frame's game time per frame of real time, until the
+/// warm-up is done, and plays on at full speed after that.
 /// </summary>
 public static class FirstAppearanceRun
 {
@@ -56,7 +56,26 @@ public static class FirstAppearanceRun
         using var scope = game.World.Enter();
         var tally = new StepTally();
         var times = game.World.StageTimes;
-        var bot = new LevelBot(game.World, game.Pointer) { AfterFrame = () => tally.Add(times) };
+        int frames = 0;
+        int warmedAtFrame = -1;
+        int warmedInLevel = -1;
+        var bot = new LevelBot(game.World, game.Pointer)
+        {
+            AfterFrame = () =>
+            {
+                tally.Add(times);
+                frames++;
+                if (warming is null || warmedAtFrame >= 0) return;
+                if (warming.IsAlive)
+                {
+                    KeepPace(started, frames * LevelBot.Dt);
+                    return;
+                }
+
+                warmedAtFrame = frames;
+                warmedInLevel = tally.Level;
+            },
+        };
 
         int levels = content.LevelTemplates.Count;
         for (int level = 0; level < levels; level++)
@@ -73,22 +92,23 @@ public static class FirstAppearanceRun
                 error.WriteLine($"level {level + 1}: the button to go on never showed");
                 return 1;
             }
-
-            if (level == 0 && warming is not null)
-            {
-                double gameSeconds = game.World.Time.NowPrecise;
-                warming.Join();
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"code warm-up done {started.Elapsed.TotalSeconds:0.00} s after the start; a player reaches level 2 after {gameSeconds:0.0} s of game time at the soonest"));
-            }
         }
 
+        if (warmedAtFrame >= 0)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"code warm-up done by frame {warmedAtFrame}, in level {warmedInLevel + 1}, {warmedAtFrame * LevelBot.Dt:0.00} s in at a player's pace; full speed after that"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"first step of the process (start-up, before the first frame is drawn; not counted): {tally.FirstStepMs:0.00} ms"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{levels} levels, {Describe(warmUp)}{Load()}: slowest step {tally.SlowestMs:0.00} ms (level {tally.SlowestLevel + 1}), "
             + $"{tally.OverCount} steps over the {StepTally.BudgetMs:0.00} ms budget: {tally.OverByLevel()}"));
         return 0;
+    }
+
+    private static void KeepPace(Stopwatch started, double dueSeconds)
+    {
+        double ahead = dueSeconds - started.Elapsed.TotalSeconds;
+        if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
     }
 
     private static bool Playable() => TimeManager.getInstance.IsSlow && InputManager.getInstance.AllowInput;

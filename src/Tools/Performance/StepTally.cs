@@ -15,10 +15,12 @@ internal sealed class StepTally
 
     private readonly double[] slowestStages = new double[Stages.Length];
     private readonly List<(int Level, FrameStage Stage, double Ms)> over = [];
-    private int level = -1;
 
     /// <summary>The very first step of the process, before anything was drawn; not held against the budget.</summary>
     public double FirstStepMs { get; private set; } = double.NaN;
+
+    /// <summary>The index of the level being played.</summary>
+    public int Level { get; private set; } = -1;
 
     public double LevelSlowestMs { get; private set; }
 
@@ -32,7 +34,7 @@ internal sealed class StepTally
 
     public void BeginLevel(int index)
     {
-        level = index;
+        Level = index;
         LevelSlowestMs = 0;
         LevelOver = 0;
         Array.Clear(slowestStages);
@@ -50,13 +52,13 @@ internal sealed class StepTally
         if (ms > BudgetMs)
         {
             LevelOver++;
-            over.Add((level, SlowestStage(times), ms));
+            over.Add((Level, SlowestStage(times), ms));
         }
 
         if (ms > SlowestMs)
         {
             SlowestMs = ms;
-            SlowestLevel = level;
+            SlowestLevel = Level;
         }
 
         if (ms <= LevelSlowestMs) return;
