@@ -21,7 +21,7 @@ run() { # file, command...: appends "in-process-ms wall-ms"
   local file=$1 t0 ms t1
   shift
   t0=$(date +%s%N)
-  ms=$(DISPLAY=$disp SLOWFIRE_STARTUP_PROBE=1 SLOWFIRE_DATA_DIR="$out/data" "$@" 2>/dev/null | awk '/first frame/ {print $3}')
+  ms=$(DISPLAY=$disp SLOWFIRE_STARTUP_PROBE=1 SLOWFIRE_DATA_DIR="$out/data" "$@" 2>/dev/null | awk '/^first frame/ {print $3}')
   t1=$(date +%s%N)
   echo "$ms $(( (t1 - t0) / 1000000 ))" >> "$file"
 }

@@ -18,34 +18,46 @@ if (launch.Help)
     Console.Out.Write(CommandLine.Usage);
     return 0;
 }
-PlaySetup play;
-try
-{
-    play = PlaySetup.From(launch.LevelsDirectory, DataFolder.Resolve(launch.DataDirectory));
-}
-catch (ContentException e)
-{
-    Console.Error.WriteLine($"slowfire: {e.Message.ReplaceLineEndings(" ")}");
-    return 2;
-}
+// The levels load and the font rasterises on workers while the window opens here; bad content still ends the
+// start before anything is shown or saved.
+var early = StartupWork.Begin(launch);
 if (DisplayCheck.Problem() is { } noDisplay)
 {
+    if (ContentProblem(early) is { } bad)
+        return Refuse(bad);
     Console.Error.WriteLine(noDisplay);
     return 1;
 }
-// Compiles what the levels' first frames run on a worker while the window opens, so no level starts with a hitch.
-CodeWarmUp.Start(play.Content);
+if (launch.Replay is null)
+{
+    try
+    {
+        GameWindow.Open(launch);
+    }
+    catch (InvalidOperationException)
+    {
+        // The host tries once more below, where a failure is logged with the world.
+    }
+}
+if (ContentProblem(early) is { } refused)
+{
+    if (GameWindow.IsOpen)
+        GameWindow.Close();
+    return Refuse(refused);
+}
+var play = early.Setup();
 if (launch.Replay is { } recording)
     return ReplayWatch.Run(launch, recording, play.Content);
 // A fresh seed each run; the recording keeps it.
-var world = new World(new WorldOptions { Seed = Random.Shared.Next(), DataDirectory = play.DataDirectory, LogToFile = true });
+var world = new World(new WorldOptions { Seed = Random.Shared.Next(), DataDirectory = play.DataDirectory, LogToFile = true, SaveInBackground = true });
 using var signals = new QuitSignals();
 try
 {
     // The window first: the game reads the monitor's refresh rate and the window size while its scene wakes up.
-    using var host = new DesktopHost(world, launch, DataFolder.Resolve(launch.DataDirectory)) { SlowMotion = new GameSlowMotion(world), Signals = signals };
+    using var host = new DesktopHost(world, launch, DataFolder.Resolve(launch.DataDirectory), early) { SlowMotion = new GameSlowMotion(world), Signals = signals };
     using var run = RunRecording.Start(world, play.Content);
     GameScene.Build(world, play.Content);
+
     host.Run();
     return 0;
 }
@@ -55,4 +67,23 @@ catch (Exception e)
     world.Log.File?.Append("The game stopped: " + e);
     Console.Error.WriteLine($"slowfire: the game stopped: {e.Message.ReplaceLineEndings(" ")}" + (world.Log.File is { } log ? $" (details in {log.FilePath})" : ""));
     return 1;
+}
+
+static ContentException? ContentProblem(StartupWork early)
+{
+    try
+    {
+        early.Setup();
+        return null;
+    }
+    catch (ContentException e)
+    {
+        return e;
+    }
+}
+
+static int Refuse(ContentException bad)
+{
+    Console.Error.WriteLine($"slowfire: {bad.Message.ReplaceLineEndings(" ")}");
+    return 2;
 }

@@ -20,8 +20,6 @@ namespace Slowfire.Desktop.App;
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
-    public const string Title = "Slowfire";
-
     /// <summary>Logged once the first frame is on screen; start-up checks wait for it.</summary>
     public const string FirstFrameLine = "Window: first frame drawn";
     private const float BlurPerMotion = 0.12f;
@@ -50,8 +48,6 @@ internal sealed class DesktopHost : IDisposable
     private int targetFps;
     private bool minimised;
     private bool paced = true;
-    private const int WindowTries = 4;
-    private const int WindowRetryMs = 100;
     private readonly KeyPresses keys = new();
     private bool closed;
     private bool focused = true;
@@ -68,34 +64,16 @@ internal sealed class DesktopHost : IDisposable
 
     /// <param name="preferencesFolder">Where desktop.json lives: the player's data folder, also when a level
     /// folder saves its progress apart; null uses the world's.</param>
-    public DesktopHost(World world, LaunchOptions? launch = null, string? preferencesFolder = null)
+    /// <param name="early">What start-up prepared on workers while the window opened; null prepares it here.</param>
+    public DesktopHost(World world, LaunchOptions? launch = null, string? preferencesFolder = null, StartupWork? early = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         launch ??= new LaunchOptions();
         Input = new RaylibInput(keys);
-        DisplayCheck.Require();
         this.world = world;
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        InitWindow(WindowFit.DefaultWidth, WindowFit.DefaultHeight, Title);
-        // A busy X server now and then drops the window's connection; a moment later it takes it.
-        for (int attempt = 1; !IsWindowReady() && attempt < WindowTries; attempt++)
-        {
-            Thread.Sleep(WindowRetryMs);
-            InitWindow(WindowFit.DefaultWidth, WindowFit.DefaultHeight, Title);
-        }
-        if (!IsWindowReady())
-            throw new InvalidOperationException("The game window could not be opened (no OpenGL 3.3 context?); the log above says why.");
+        if (!GameWindow.IsOpen)
+            GameWindow.Open(launch);
         int monitor = GetCurrentMonitor();
-        var (width, height) = launch.Size is { } asked ? (asked.Width, asked.Height) : WindowFit.Fit(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
-        if (width != WindowFit.DefaultWidth || height != WindowFit.DefaultHeight)
-        {
-            SetWindowSize(width, height);
-            SetWindowPosition(Math.Max(0, (GetMonitorWidth(monitor) - width) / 2), Math.Max(0, (GetMonitorHeight(monitor) - height) / 2));
-        }
-        SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
-        WindowIcon.Apply();
-        SetExitKey(KeyboardKey.Null);
         preferencesFile = new PreferencesFile(preferencesFolder ?? world.DataDirectory, world.Log);
         preferences = preferencesFile.Load();
         // The command line decides for this run only; the remembered choice changes when the player toggles.
@@ -105,7 +83,7 @@ internal sealed class DesktopHost : IDisposable
         ApplyFrameRate();
 
         meshes = new MeshLibrary();
-        fonts = new FontBook();
+        fonts = new FontBook(early?.TakeFont());
         renderer = new FrameRenderer(meshes, fonts, GetScreenWidth(), GetScreenHeight());
         reader = new SceneReader(meshes);
         sounds = new SoundBank { Volume = preferences.EffectiveVolume };
@@ -119,6 +97,7 @@ internal sealed class DesktopHost : IDisposable
                 cues.Lose();
         };
         SyncScreen();
+        GameWindow.Show();
     }
 
     /// <summary>Where input comes from; tests put a script here to drive the same path as the mouse.</summary>
@@ -366,9 +345,7 @@ internal sealed class DesktopHost : IDisposable
         renderer.Dispose();
         fonts.Dispose();
         meshes.Dispose();
-        // raylib keeps its window flags past CloseWindow: a next window in this process must not start borderless.
-        WindowMode.Set(false);
-        CloseWindow();
+        GameWindow.Close();
     }
 
     // The effect's scale says how much camera movement smears; a still camera stays sharp.

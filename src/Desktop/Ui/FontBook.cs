@@ -11,17 +11,18 @@ namespace Slowfire.Desktop.Ui;
 internal sealed class FontBook : IDisposable
 {
     public const string ResourceName = "Slowfire.Desktop.Fonts.Inter-Bold.ttf";
-    private const int RasterSize = 96;
 
-    public FontBook()
+    /// <param name="raster">The font already rasterised (on a worker, while the window opened); null rasterises it here.</param>
+    public FontBook(FontRaster? raster = null)
     {
-        var font = LoadFontFromMemory(".ttf", ReadShippedFont(), RasterSize, null!, 0);
-        if (!IsFontValid(font) || font.GlyphCount == 0)
+        using var glyphs = raster ?? FontRaster.Rasterise();
+        var font = glyphs.ToFont();
+        if (!IsFontValid(font))
+        {
+            UnloadFont(font);
             throw new InvalidOperationException($"The shipped HUD font {ResourceName} could not be loaded.");
-        var texture = font.Texture;
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
+        }
+        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         Font = font;
     }
 

@@ -5,7 +5,10 @@ public sealed partial class World
     /// <summary>True once the host has closed the game.</summary>
     public bool HasQuit { get; private set; }
 
-    /// <summary>The host closes the game: every active behaviour hears OnApplicationQuit once.</summary>
+    /// <summary>
+    /// The host closes the game: every active behaviour hears OnApplicationQuit once, then the saves still on their
+    /// way to disk are waited for.
+    /// </summary>
     public void Quit()
     {
         if (HasQuit) return;
@@ -26,5 +29,6 @@ public sealed partial class World
                 ReportUnhandled(e);
             }
         }
+        Settings.Flush();
     }
 }

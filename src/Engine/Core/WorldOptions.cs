@@ -25,6 +25,12 @@ public sealed class WorldOptions
 
     public IPointerSource? Pointer { get; init; }
 
+    /// <summary>
+    /// Settings go to disk on a worker thread, so a save never holds a frame up while the disk catches up;
+    /// <see cref="World.Quit"/> waits for them. Off: each save is on disk when it returns.
+    /// </summary>
+    public bool SaveInBackground { get; init; }
+
     /// <summary>Where saved settings and analytics are read and written; null: the real disk.</summary>
     public IDataFiles? Files { get; init; }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -14,6 +15,7 @@ internal sealed class MoveSweeper
     public const float Skin = 0.005f;
 
     private readonly List<IDynamicTreeProxy> nearby = new();
+    private readonly List<Inside> inside = new();
 
     /// <summary>
     /// The first surface met moving the body from <paramref name="from"/> to <paramref name="to"/> turned to
@@ -27,57 +29,71 @@ internal sealed class MoveSweeper
         var end = to.ToJitter();
         var delta = end - start;
         var orientation = rotation.ToJitter();
-        if (body.Colliders.Count == 0) return false;
+        var own = body.Colliders;
+        if (own.Count == 0) return false;
 
         Bounds(body, in orientation, in start, in end, out var startBox, out var box);
         nearby.Clear();
         var sink = new ProxySink(nearby);
         tree.Query(ref sink, in box);
 
-        float best = float.PositiveInfinity;
-        float bestOverlap = float.NegativeInfinity;
-        bool found = false;
-        var own = body.Colliders;
+        var best = new Best();
+        int order = 0;
+        inside.Clear();
         for (int i = 0; i < nearby.Count; i++)
         {
             if (nearby[i] is not RigidBodyShape other || other.RigidBody == body.Body) continue;
             // The tree hands out shapes by boxes grown for their motion; most of them lie clear of the move.
             var otherBox = other.WorldBoundingBox;
             if (JBoundingBox.Disjoint(in box, in otherBox) || Behind(in otherBox, in startBox, in delta)) continue;
+            if (ColliderOf(other) is not { } met) continue;
             var otherPosition = other.RigidBody.Position;
             var otherOrientation = other.RigidBody.Orientation;
-            for (int s = 0; s < own.Count; s++)
+            for (int s = 0; s < own.Count; s++, order++)
             {
                 var mover = own[s];
-                if (!Meet(mover.Shape!, other, in orientation, in otherOrientation, in start, in otherPosition, in delta,
-                        out float fraction, out var point, out var normal, out float overlap)) continue;
-                // The earliest surface wins; of those touched at the start, the deepest.
-                if (fraction > best || (fraction == best && overlap <= bestOverlap) || ColliderOf(other) is not { } met) continue;
-                best = fraction;
-                bestOverlap = overlap;
-                found = true;
-                hit = new SweepHit(mover, met, fraction, point.ToNumerics(), Vector3.Normalize(normal.ToNumerics()), overlap);
+                RigidBodyShape shape = mover.Shape!;
+                var still = JVector.Zero;
+                if (!NarrowPhase.Sweep(in shape, in other, in orientation, in otherOrientation, in start, in otherPosition,
+                        in delta, in still, out _, out var point, out var normal, out float fraction) || fraction > 1f) continue;
+                if (normal.LengthSquared() > 0f)
+                {
+                    best.Offer(order, fraction, 0f, mover, met, point, normal);
+                    continue;
+                }
+                inside.Add(new Inside(order, shape, other, mover, met, fraction,
+                    OverlapBound.Of(shape, other, orientation, otherOrientation, start, otherPosition)));
             }
         }
         nearby.Clear();
-        return found;
+        SettleInside(in orientation, in start, in delta, ref best);
+        inside.Clear();
+        if (best.Own is null) return false;
+        hit = new SweepHit(best.Own, best.Met!, best.Fraction, best.Point.ToNumerics(),
+            Vector3.Normalize(best.Normal.ToNumerics()), best.Overlap);
+        return true;
     }
 
-    private static bool Meet(RigidBodyShape shape, RigidBodyShape other, in JQuaternion orientation, in JQuaternion otherOrientation,
-        in JVector start, in JVector otherPosition, in JVector delta, out float fraction, out JVector point, out JVector normal,
-        out float overlap)
+    // Already inside at the start: the sweep gives no normal, the contact does. Held there if the move goes into it,
+    // free if it leaves or slides along; of those holding it, the deepest. Working out a contact is the dear part,
+    // so the deepest-looking go first and one that cannot be deeper than the deepest found is never worked out.
+    private void SettleInside(in JQuaternion orientation, in JVector start, in JVector delta, ref Best best)
     {
-        overlap = 0f;
-        var still = JVector.Zero;
-        if (!NarrowPhase.Sweep(in shape, in other, in orientation, in otherOrientation, in start, in otherPosition,
-                in delta, in still, out _, out point, out normal, out fraction) || fraction > 1f) return false;
-        if (normal.LengthSquared() > 0f) return true;
-        // Already inside at the start: the sweep gives no normal, the contact does. Held there if the move goes
-        // into it, free if it leaves or slides along.
-        if (!NarrowPhase.Collision(in shape, in other, in orientation, in otherOrientation, in start, in otherPosition,
-                out _, out point, out normal, out float penetration)) return false;
-        overlap = penetration;
-        return JVector.Dot(normal, delta) > 0f;
+        var candidates = CollectionsMarshal.AsSpan(inside);
+        candidates.Sort(new DeepestFirst());
+        for (int i = 0; i < candidates.Length; i++)
+        {
+            var c = candidates[i];
+            if (!best.MightTakeOver(c.Fraction, c.Bound)) continue;
+            RigidBodyShape shape = c.Shape;
+            RigidBodyShape other = c.Other;
+            var otherPosition = other.RigidBody.Position;
+            var otherOrientation = other.RigidBody.Orientation;
+            if (!NarrowPhase.Collision(in shape, in other, in orientation, in otherOrientation, in start, in otherPosition,
+                    out _, out var point, out var normal, out float penetration)) continue;
+            if (!(JVector.Dot(normal, delta) > 0f)) continue;
+            best.Offer(c.Order, c.Fraction, penetration, c.Own, c.Met, point, normal);
+        }
     }
 
     /// <summary>
@@ -134,5 +150,50 @@ internal sealed class MoveSweeper
         for (int i = 0; i < colliders.Count; i++)
             if (ReferenceEquals(colliders[i].Shape, shape)) return colliders[i];
         return null;
+    }
+
+    /// <summary>A surface the body is inside at the start of the move, its contact not yet worked out.</summary>
+    private readonly record struct Inside(int Order, RigidBodyShape Shape, RigidBodyShape Other, Collider Own, Collider Met,
+        float Fraction, float Bound);
+
+    private readonly struct DeepestFirst : IComparer<Inside>
+    {
+        public int Compare(Inside x, Inside y)
+        {
+            int byBound = y.Bound.CompareTo(x.Bound);
+            return byBound != 0 ? byBound : x.Order.CompareTo(y.Order);
+        }
+    }
+
+    /// <summary>
+    /// The surface met so far: the earliest; of those met at once, the deepest; of equals, the first in the tree's
+    /// order, whatever order they were looked at in.
+    /// </summary>
+    private struct Best
+    {
+        public Collider? Own;
+        public Collider? Met;
+        public float Fraction;
+        public float Overlap;
+        public JVector Point;
+        public JVector Normal;
+        private int order;
+
+        /// <summary>Whether a surface met at <paramref name="fraction"/>, no deeper than <paramref name="bound"/>, may take the place.</summary>
+        public readonly bool MightTakeOver(float fraction, float bound) =>
+            Own is null || fraction < Fraction || (fraction == Fraction && bound >= Overlap);
+
+        public void Offer(int at, float fraction, float overlap, Collider own, Collider met, in JVector point, in JVector normal)
+        {
+            if (Own is not null && !(fraction < Fraction
+                    || (fraction == Fraction && (overlap > Overlap || (overlap == Overlap && at < order))))) return;
+            Own = own;
+            Met = met;
+            Fraction = fraction;
+            Overlap = overlap;
+            Point = point;
+            Normal = normal;
+            order = at;
+        }
     }
 }

@@ -27,9 +27,11 @@ public sealed class SettingsStore
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    private readonly WriteBehind? writer;
     private bool loaded;
     private bool keepFileAsIs;
     private bool writeFailureLogged;
+    private int failedSaves;
 
     internal SettingsStore(World world)
     {
@@ -38,9 +40,11 @@ public sealed class SettingsStore
         if (world.DataDirectory is null) return;
         Folder = world.DataDirectory;
         FilePath = Path.Combine(Folder, FileName);
+        if (world.Options.SaveInBackground) writer = NewWriter();
     }
 
-    public SettingsStore(string folder, LogBook log, IDataFiles? files = null)
+    /// <param name="inBackground">Saves go to disk on a worker thread; see <see cref="Save"/> and <see cref="Flush"/>.</param>
+    public SettingsStore(string folder, LogBook log, IDataFiles? files = null, bool inBackground = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(log);
@@ -48,7 +52,10 @@ public sealed class SettingsStore
         FilePath = Path.Combine(folder, FileName);
         this.log = log;
         this.files = files ?? DiskFiles.Instance;
+        if (inBackground) writer = NewWriter();
     }
+
+    private WriteBehind NewWriter() => new(Write, "settings writer");
 
     /// <summary>The folder of the file; null when the values live in memory only.</summary>
     public string? Folder { get; }
@@ -59,8 +66,15 @@ public sealed class SettingsStore
     [MemberNotNullWhen(true, nameof(Folder), nameof(FilePath))]
     private bool SavesToDisk => Folder is not null && FilePath is not null;
 
-    /// <summary>Saves that could not reach the disk since the store was made.</summary>
-    public int FailedSaves { get; private set; }
+    /// <summary>Saves that could not reach the disk since the store was made, background writes that have ended included.</summary>
+    public int FailedSaves
+    {
+        get
+        {
+            if (writer is not null) TakeOutcomes();
+            return failedSaves;
+        }
+    }
 
     public int GetInt(string key, int fallback = 0)
     {
@@ -125,7 +139,9 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Writes every value now; false when the file could not be written (the values stay in memory). A store
-    /// without a folder has nothing to write and always succeeds.
+    /// without a folder has nothing to write and always succeeds. A store that saves in the background hands the
+    /// values to its writer and returns at once; a write that fails is counted and logged by a later save or
+    /// <see cref="Flush"/>.
     /// </summary>
     public bool Save()
     {
@@ -133,33 +149,75 @@ public sealed class SettingsStore
         if (!SavesToDisk) return true;
         if (keepFileAsIs)
         {
-            FailedSaves++;
+            failedSaves++;
             return false;
         }
-        string temp = Path.Combine(Folder, $"{FileName}.{Path.GetRandomFileName()}.tmp");
+        var contents = Contents();
+        if (writer is null) return Settle(Write(contents));
+        TakeOutcomes();
+        writer.Post(contents);
+        return true;
+    }
+
+    /// <summary>Returns once every save made so far is on disk or has failed; at once for a store that saves in place.</summary>
+    public void Flush()
+    {
+        WaitUntilWritten();
+        if (writer is not null) TakeOutcomes();
+    }
+
+    /// <summary>Waits for the writer without reading its outcomes; lets tests see what a frame sees.</summary>
+    internal void WaitUntilWritten() => writer?.WaitUntilWritten();
+
+    private byte[] Contents()
+    {
+        using var buffer = new MemoryStream();
+        SettingsFile.Write(buffer, ints, floats, strings);
+        return buffer.ToArray();
+    }
+
+    /// <summary>Writes the file atomically; null, or why it could not be written.</summary>
+    private string? Write(byte[] contents)
+    {
+        string folder = Folder!;
+        string temp = Path.Combine(folder, $"{FileName}.{Path.GetRandomFileName()}.tmp");
         try
         {
-            files.CreateFolder(Folder);
+            files.CreateFolder(folder);
             using (var stream = files.CreateNew(temp))
             {
-                SettingsFile.Write(stream, ints, floats, strings);
+                stream.Write(contents);
                 Flush(stream);
             }
-            files.Move(temp, FilePath, overwrite: true);
-            writeFailureLogged = false;
-            return true;
+            files.Move(temp, FilePath!, overwrite: true);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            FailedSaves++;
             TryDelete(temp);
-            if (!writeFailureLogged)
-            {
-                writeFailureLogged = true;
-                log.Write($"Settings: cannot write {FilePath} ({e.Message}); the values are kept in memory only.");
-            }
-            return false;
+            return e.Message;
         }
+    }
+
+    private void TakeOutcomes()
+    {
+        while (writer!.TryTakeOutcome(out var failure)) Settle(failure);
+    }
+
+    private bool Settle(string? failure)
+    {
+        if (failure is null)
+        {
+            writeFailureLogged = false;
+            return true;
+        }
+        failedSaves++;
+        if (!writeFailureLogged)
+        {
+            writeFailureLogged = true;
+            log.Write($"Settings: cannot write {FilePath} ({failure}); the values are kept in memory only.");
+        }
+        return false;
     }
 
     private void Load(string key)
@@ -209,6 +267,7 @@ public sealed class SettingsStore
     {
         ArgumentException.ThrowIfNullOrEmpty(problem);
         EnsureLoaded();
+        Flush();
         if (!SavesToDisk || !files.FileExists(FilePath))
         {
             log.Write($"Settings: the saved values hold {problem}.");

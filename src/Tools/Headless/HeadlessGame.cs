@@ -32,6 +32,7 @@ public sealed class HeadlessGame : IDisposable
             RefreshRate = options.RefreshRate,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
+            SaveInBackground = options.SaveInBackground,
         });
         analytics = new HeadlessAnalytics(World, options.Analytics);
         World.Services.Analytics = analytics;
@@ -140,6 +141,7 @@ public sealed class HeadlessGame : IDisposable
         }
 
         disposed = true;
+        World.Settings.Flush();
         if (ownsDataDirectory && Directory.Exists(DataDirectory))
         {
             Directory.Delete(DataDirectory, recursive: true);

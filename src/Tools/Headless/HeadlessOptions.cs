@@ -26,6 +26,9 @@ public sealed class HeadlessOptions
     /// <summary>Null: the shipped content.</summary>
     public GameContent? Content { get; init; }
 
+    /// <summary>Settings go to disk on a worker thread, as in the desktop game; off: each save is on disk when it returns.</summary>
+    public bool SaveInBackground { get; init; }
+
     /// <summary>Null: events are only kept in <see cref="HeadlessGame.Events"/>; else they also go here.</summary>
     public IAnalyticsReporter? Analytics { get; init; }
 }

@@ -49,6 +49,31 @@ public sealed class LaunchExitTests
         }
     }
 
+    [Fact]
+    public void A_bad_level_folder_read_while_the_window_opens_still_ends_with_its_one_line_and_exit_2()
+    {
+        // With a display the window opens beside the content check; the refusal must still win, with nothing left.
+        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 } display)
+            return;
+        string folder = Directory.CreateTempSubdirectory("slowfire-levels-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "b_broken.json"), """{ "name": "Broken", "components": [ { "type": "Level", "_ground": 3 } ] }""");
+
+            var (exitCode, output, errors) = Launch(["--levels", folder, "--data", Path.Combine(folder, "data")], display);
+
+            Assert.Equal(2, exitCode);
+            Assert.Empty(output.Trim());
+            string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("b_broken.json: $.components[0]._ground: expected", line, StringComparison.Ordinal);
+            Assert.False(Directory.Exists(Path.Combine(folder, "data")), "a refused start saved something");
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     private static (int ExitCode, string Output, string Errors) Launch(IEnumerable<string> args, string display = "")
     {
         string game = Path.Combine(AppContext.BaseDirectory, "Slowfire.Desktop.dll");

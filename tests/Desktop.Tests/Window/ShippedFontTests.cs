@@ -24,6 +24,8 @@ public sealed class ShippedFontTests
             var font = game.Host.Fonts.Font;
             Assert.Equal(96, font.BaseSize);
             Assert.Equal(95, font.GlyphCount);
+            // Mipped down to one texel, so small labels stay smooth.
+            Assert.Equal(1 + (int)Math.Log2(Math.Max(font.Texture.Width, font.Texture.Height)), font.Texture.Mipmaps);
 
             var label = FindText(game, "LEVEL 1");
             var pixels = game.Screenshot(out int width, out _);

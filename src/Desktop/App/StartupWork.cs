@@ -1,0 +1,54 @@
+using Raylib_cs;
+using Slowfire.Desktop.Launch;
+using Slowfire.Desktop.Ui;
+using Slowfire.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Slowfire.Desktop.App;
+
+/// <summary>
+/// What start-up can do without the window, begun on workers at once so that it is done by the time the window
+/// has opened on the main thread: reading and checking the levels, rasterising the HUD font.
+/// </summary>
+internal sealed class StartupWork
+{
+    private readonly Task<PlaySetup> setup;
+    private readonly Task<FontRaster> font;
+
+    private StartupWork(Task<PlaySetup> setup, Task<FontRaster> font)
+    {
+        this.setup = setup;
+        this.font = font;
+    }
+
+    public static StartupWork Begin(LaunchOptions launch)
+    {
+        ArgumentNullException.ThrowIfNull(launch);
+        // Before any worker calls into raylib, so none of them logs below a warning.
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        DesktopCodeWarmUp.Start();
+        var setup = Task.Run(() =>
+        {
+            var play = PlaySetup.From(launch.LevelsDirectory, DataFolder.Resolve(launch.DataDirectory));
+            // Compiles what the levels' first frames run while the window opens, so no level starts with a hitch.
+            CodeWarmUp.Start(play.Content);
+            return play;
+        });
+        var font = Task.Run(FontRaster.Rasterise);
+        return new StartupWork(setup, font);
+    }
+
+    /// <summary>The levels to play, once read; bad content throws its <see cref="ContentException"/> here.</summary>
+    public PlaySetup Setup() => setup.GetAwaiter().GetResult();
+
+    /// <summary>The rasterised HUD font, handed over once: the font book that takes it owns it.</summary>
+    public FontRaster? TakeFont()
+    {
+        if (fontTaken)
+            return null;
+        fontTaken = true;
+        return font.GetAwaiter().GetResult();
+    }
+
+    private bool fontTaken;
+}
