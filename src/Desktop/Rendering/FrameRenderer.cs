@@ -18,6 +18,7 @@ internal sealed class FrameRenderer : IDisposable
     private static readonly Vector4 OutlineColor = new(0.1f, 0.09f, 0.16f, 1f);
 
     private readonly ToonShader toon;
+    private readonly ToonShader toonFaceted;
     private readonly ToonShader toonRim;
     private readonly ToonShader toonInstanced;
     private readonly Material depthMaterial;
@@ -31,9 +32,10 @@ internal sealed class FrameRenderer : IDisposable
     public FrameRenderer(MeshLibrary meshes, FontBook fonts, int width, int height)
     {
         Meshes = meshes;
-        toon = new ToonShader(instanced: false, rim: false);
-        toonRim = new ToonShader(instanced: false, rim: true);
-        toonInstanced = new ToonShader(instanced: true, rim: false);
+        toon = new ToonShader(ToonKind.Smooth);
+        toonFaceted = new ToonShader(ToonKind.Faceted);
+        toonRim = new ToonShader(ToonKind.Rim);
+        toonInstanced = new ToonShader(ToonKind.Instanced);
         depthMaterial = LoadMaterialDefault();
         depthMaterial.Shader = ShaderLoader.Load("depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         outlineMaterial = LoadMaterialDefault();
@@ -76,6 +78,7 @@ internal sealed class FrameRenderer : IDisposable
         var camera = new Camera3D(view.Eye, view.Target, view.Up, view.FieldOfView, CameraProjection.Perspective);
         BeginMode3D(camera);
         toon.SetFrame(light, view.Eye, shadows);
+        toonFaceted.SetFrame(light, view.Eye, shadows);
         toonRim.SetFrame(light, view.Eye, shadows);
         DrawSolids(frame);
         DrawOutlines(frame, view.Eye);
@@ -134,7 +137,7 @@ internal sealed class FrameRenderer : IDisposable
             ref var d = ref draws[i];
             if (!d.Visible)
                 continue;
-            var shader = d.Rim > 0f ? toonRim : toon;
+            var shader = d.Rim > 0f ? toonRim : Meshes.IsFaceted(d.Mesh) ? toonFaceted : toon;
             shader.SetSurface(d.Highlight, d.Shade, d.Emission, d.Rim);
             DrawMesh(Meshes[d.Mesh], shader.Material, d.Model);
         }
@@ -195,6 +198,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         toon.Dispose();
+        toonFaceted.Dispose();
         toonRim.Dispose();
         toonInstanced.Dispose();
         UnloadMaterial(depthMaterial);

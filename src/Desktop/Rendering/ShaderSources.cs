@@ -3,6 +3,9 @@ namespace Slowfire.Desktop.Rendering;
 /// <summary>GLSL of every pass. Light directions are the way the light travels, in GL space.</summary>
 internal static class ShaderSources
 {
+    // Variants by #define: INSTANCED (bullets: one transform per instance, never shadowed), FACETED (meshes whose
+    // faces are all flat: a face's light is the same all over it, so only its shadow is found per pixel), RIM (the
+    // figures' darkened silhouette edge).
     private const string ToonVertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -10,44 +13,65 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightVP;
-        out vec3 fragNormal;
-        out vec4 fragTint;
-        out vec4 fragLight;
-        out vec3 fragWorld;
-        void main()
-        {
-        #ifdef INSTANCED
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
-            gl_Position = mvp * world;
-        #else
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        #endif
-            fragWorld = world.xyz;
-            fragTint = vertexColor;
-            // Offsetting along the normal keeps lit faces from shadowing themselves.
-            fragLight = lightVP * vec4(world.xyz + fragNormal * 0.06, 1.0);
-        }
-        """;
-
-    public const string ToonVertex = "#version 330\n" + ToonVertexBody;
-
-    public const string ToonVertexInstanced = "#version 330\n#define INSTANCED\nin mat4 instanceTransform;\n" + ToonVertexBody;
-
-    private const string ToonFragmentBody = """
-        in vec3 fragNormal;
-        in vec4 fragTint;
-        in vec4 fragLight;
+        #ifdef FACETED
         uniform vec4 colHighlight;
         uniform vec4 colShade;
         uniform vec4 emission;
         uniform vec3 lightDir;
+        out vec3 fragBase;
+        out vec3 fragLitGain;
+        #else
+        out vec3 fragNormal;
+        out vec4 fragTint;
+        out vec3 fragWorld;
+        #endif
+        #ifndef INSTANCED
+        uniform mat4 lightVP;
+        out vec4 fragLight;
+        #endif
+        void main()
+        {
+        #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 normal = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Offsetting along the normal keeps lit faces from shadowing themselves.
+            fragLight = lightVP * vec4(world.xyz + normal * 0.06, 1.0);
+        #endif
+        #ifdef FACETED
+            // The colour is shade + lit * (highlight - shade) toned by the tint, so it splits into a part in full
+            // shade and the part light adds; lit is this face's facing times the shadow found per pixel.
+            float facingLit = smoothstep(-0.03, 0.12, dot(normal, -lightDir));
+            vec3 tint = vertexColor.rgb;
+            fragBase = mix(tint * 0.6, colShade.rgb * tint, vertexColor.a) + emission.rgb;
+            fragLitGain = facingLit * mix(tint * 0.4, (colHighlight.rgb - colShade.rgb) * tint, vertexColor.a);
+        #else
+            fragNormal = normal;
+            fragTint = vertexColor;
+            fragWorld = world.xyz;
+        #endif
+        }
+        """;
+
+    private const string ToonFragmentBody = """
         uniform float shadowTexel;
         uniform float shadowOn;
         uniform sampler2DShadow shadowMap;
+        #ifdef FACETED
+        in vec3 fragBase;
+        in vec3 fragLitGain;
+        #else
+        in vec3 fragNormal;
+        in vec4 fragTint;
+        uniform vec4 colHighlight;
+        uniform vec4 colShade;
+        uniform vec4 emission;
+        uniform vec3 lightDir;
+        #endif
         #ifdef RIM
         in vec3 fragWorld;
         uniform vec3 viewPos;
@@ -55,6 +79,10 @@ internal static class ShaderSources
         #endif
         out vec4 finalColor;
 
+        #ifdef INSTANCED
+        float litByShadow() { return 1.0; }
+        #else
+        in vec4 fragLight;
         float litByShadow()
         {
             // fragLight is already in the map's 0..1 coordinates; beside the map the border reads as lit.
@@ -66,9 +94,13 @@ internal static class ShaderSources
             vec2 o = vec2(shadowTexel * 0.75, -shadowTexel * 0.75);
             return 0.5 * (texture(shadowMap, vec3(p.xy - o, z)) + texture(shadowMap, vec3(p.xy + o, z)));
         }
+        #endif
 
         void main()
         {
+        #ifdef FACETED
+            finalColor = vec4(fragBase + fragLitGain * litByShadow(), 1.0);
+        #else
             vec3 n = normalize(fragNormal);
             float facing = dot(n, -lightDir);
             float lit = smoothstep(-0.03, 0.12, facing) * litByShadow();
@@ -80,13 +112,23 @@ internal static class ShaderSources
             color = mix(color, color * 0.3, edge * edge * edge * rimStrength);
         #endif
             finalColor = vec4(color + emission.rgb, 1.0);
+        #endif
         }
         """;
 
-    public const string ToonFragment = "#version 330\n" + ToonFragmentBody;
-
-    /// <summary>With the darkened silhouette edge the figures have; level pieces go without its cost.</summary>
-    public const string ToonFragmentRim = "#version 330\n#define RIM\n" + ToonFragmentBody;
+    /// <summary>The vertex and fragment source of a toon variant.</summary>
+    public static (string Vertex, string Fragment) Toon(ToonKind kind)
+    {
+        string defines = "#version 330\n" + kind switch
+        {
+            ToonKind.Faceted => "#define FACETED\n",
+            ToonKind.Rim => "#define RIM\n",
+            ToonKind.Instanced => "#define INSTANCED\n",
+            _ => "",
+        };
+        string instancing = kind == ToonKind.Instanced ? "in mat4 instanceTransform;\n" : "";
+        return (defines + instancing + ToonVertexBody, defines + ToonFragmentBody);
+    }
 
     /// <summary>Depth only; the colour written to the shadow target is never read.</summary>
     public const string DepthVertex = """
