@@ -10,6 +10,10 @@ internal sealed class GlowPainter : IDisposable
     private readonly Texture2D soft;
     private readonly QuadBatch ribbons;
     private readonly QuadBatch dots;
+    private readonly Shader overShader;
+    private readonly Shader additiveShader;
+    private readonly GradeUniforms ribbonGrade;
+    private readonly GradeUniforms dotGrade;
 
     public GlowPainter()
     {
@@ -17,8 +21,18 @@ internal sealed class GlowPainter : IDisposable
         soft = LoadTextureFromImage(image);
         UnloadImage(image);
         SetTextureFilter(soft, TextureFilter.Bilinear);
-        ribbons = new QuadBatch(soft);
-        dots = new QuadBatch(soft);
+        overShader = ShaderLoader.Load("glow", ShaderSources.GlowVertex, ShaderSources.GlowFragment);
+        additiveShader = ShaderLoader.Load("additive glow", ShaderSources.GlowVertex, ShaderSources.GlowFragmentAdditive);
+        ribbons = new QuadBatch(soft, overShader);
+        dots = new QuadBatch(soft, additiveShader);
+        ribbonGrade = new GradeUniforms(overShader);
+        dotGrade = new GradeUniforms(additiveShader);
+    }
+
+    public void SetGrade(in GradeLook look, int width, int height)
+    {
+        ribbonGrade.Set(look, width, height);
+        dotGrade.Set(look, width, height);
     }
 
     /// <summary>
@@ -81,5 +95,7 @@ internal sealed class GlowPainter : IDisposable
         ribbons.Dispose();
         dots.Dispose();
         UnloadTexture(soft);
+        UnloadShader(overShader);
+        UnloadShader(additiveShader);
     }
 }

@@ -19,7 +19,7 @@ internal sealed unsafe class QuadBatch : IDisposable
     private Mesh mesh;
     private readonly Material material;
 
-    public QuadBatch(Texture2D texture)
+    public QuadBatch(Texture2D texture, Shader shader)
     {
         mesh = new Mesh { VertexCount = Capacity * 4, TriangleCount = Capacity * 2 };
         mesh.Vertices = (float*)MemAlloc((uint)(positions.Length * sizeof(float)));
@@ -39,6 +39,7 @@ internal sealed unsafe class QuadBatch : IDisposable
         }
         UploadMesh(ref mesh, true);
         material = LoadMaterialDefault();
+        material.Shader = shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 

@@ -26,6 +26,7 @@ internal sealed unsafe class ToonShader : IDisposable
         shadowOn = GetShaderLocation(Shader, "shadowOn");
         shadowMap = GetShaderLocation(Shader, "shadowMap");
         lightVp = GetShaderLocation(Shader, "lightVP");
+        Grade = new GradeUniforms(Shader);
         var material = LoadMaterialDefault();
         material.Shader = Shader;
         Material = material;
@@ -34,6 +35,8 @@ internal sealed unsafe class ToonShader : IDisposable
     public Shader Shader { get; }
 
     public Material Material { get; }
+
+    public GradeUniforms Grade { get; }
 
     /// <summary>Per-frame values: the sun, the eye and the shadow map (bound to its own texture slot).</summary>
     public void SetFrame(Vector3 light, Vector3 eye, ShadowMap? shadows)
