@@ -49,7 +49,7 @@ internal static class XServer
     {
         var path = SocketFolder + number.ToString(CultureInfo.InvariantCulture);
         // The socket file, else the abstract socket of the same name Linux servers also listen on.
-        return Connects(new UnixDomainSocketEndPoint(path)) || Connects(new UnixDomainSocketEndPoint("\0" + path));
+        return UnixSocketProbe.Connects(path, abstractName: false) || UnixSocketProbe.Connects(path, abstractName: true);
     }
 
     private static bool ListensOnTcp(string host, int number)
@@ -60,20 +60,6 @@ internal static class XServer
             return client.ConnectAsync(host, FirstTcpPort + number).Wait(TimeSpan.FromSeconds(2)) && client.Connected;
         }
         catch (Exception e) when (e is SocketException or AggregateException)
-        {
-            return false;
-        }
-    }
-
-    private static bool Connects(UnixDomainSocketEndPoint endPoint)
-    {
-        try
-        {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(endPoint);
-            return true;
-        }
-        catch (SocketException)
         {
             return false;
         }
