@@ -13,7 +13,9 @@ dotnet build -c Release bench/Slowfire.Bench >/dev/null
 dotnet publish -c Release -r $rid --self-contained -p:PublishReadyToRun=true -o "$out/game" src/Desktop >/dev/null
 dotnet publish -c Release -r $rid --self-contained -p:PublishReadyToRun=true -o "$out/bare" bench/Slowfire.Bench >/dev/null
 for n in $(seq 150 190); do [ -e "/tmp/.X$n-lock" ] || { disp=":$n"; break; }; done
-Xvfb "$disp" -screen 0 1280x1024x24 >/dev/null 2>&1 & xpid=$!
+# -noreset: like a desktop session, where other clients keep the server up, so no run waits for the server to
+# reset after the run before it left.
+Xvfb "$disp" -noreset -screen 0 1280x1024x24 >/dev/null 2>&1 & xpid=$!
 trap 'kill $xpid; rm -rf "$out"' EXIT
 sleep 1
 median() { sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
