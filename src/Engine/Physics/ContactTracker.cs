@@ -1,4 +1,6 @@
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Slowfire.Engine;
 
@@ -32,6 +34,29 @@ internal sealed class ContactTracker
         };
         e.Samples[0] = new ContactSample(hit.Point, hit.Normal);
         Began.Add(e);
+    }
+
+    /// <summary>
+    /// Jitter found shapes A and B touching at the point pairs given, in a contact it does not solve (see
+    /// <see cref="UnsolvedContacts"/>); the normal points from A into B.
+    /// </summary>
+    public void AddUnsolved(RigidBodyShape shapeA, RigidBodyShape shapeB, ReadOnlySpan<JVector> pointsA,
+        ReadOnlySpan<JVector> pointsB, JVector normal)
+    {
+        var key = new PairKey(shapeA.ShapeId, shapeB.ShapeId);
+        if (!current.Add(key) || previous.Contains(key)) return;
+        if (!colliders.TryGetValue(shapeA.ShapeId, out var a) || !colliders.TryGetValue(shapeB.ShapeId, out var b)) return;
+        var e = new ContactEvent
+        {
+            A = a,
+            B = b,
+            VelocityA = ((SimBody)shapeA.RigidBody.Tag!).VelocityBefore,
+            VelocityB = ((SimBody)shapeB.RigidBody.Tag!).VelocityBefore,
+        };
+        var n = normal.ToNumerics();
+        for (int i = 0; i < pointsA.Length && e.Count < ContactSamples.Capacity; i++)
+            e.Samples[e.Count++] = new ContactSample((pointsA[i].ToNumerics() + pointsB[i].ToNumerics()) * 0.5f, n);
+        if (e.Count > 0) Began.Add(e);
     }
 
     /// <summary>Reads Jitter's contacts after a step.</summary>

@@ -14,11 +14,8 @@ internal sealed class MoveSweeper
     /// <summary>Distance kept between a swept body and the surface it stopped at, so Jitter sees no overlap.</summary>
     public const float Skin = 0.005f;
 
-    private readonly Dictionary<ulong, Collider> colliders;
     private readonly List<IDynamicTreeProxy> nearby = new();
     private readonly List<Inside> inside = new();
-
-    public MoveSweeper(Dictionary<ulong, Collider> colliders) => this.colliders = colliders;
 
     /// <summary>
     /// The first surface met moving the body from <paramref name="from"/> to <paramref name="to"/> turned to
@@ -32,10 +29,10 @@ internal sealed class MoveSweeper
         var end = to.ToJitter();
         var delta = end - start;
         var orientation = rotation.ToJitter();
-        var shapes = body.Body.Shapes;
-        if (shapes.Count == 0) return false;
+        var own = body.Colliders;
+        if (own.Count == 0) return false;
 
-        Bounds(body.Body, in orientation, in start, in end, out var box);
+        Bounds(body, in orientation, in start, in end, out var startBox, out var box);
         nearby.Clear();
         var sink = new ProxySink(nearby);
         tree.Query(ref sink, in box);
@@ -48,23 +45,23 @@ internal sealed class MoveSweeper
             if (nearby[i] is not RigidBodyShape other || other.RigidBody == body.Body) continue;
             // The tree hands out shapes by boxes grown for their motion; most of them lie clear of the move.
             var otherBox = other.WorldBoundingBox;
-            if (JBoundingBox.Disjoint(in box, in otherBox)) continue;
-            if (!colliders.TryGetValue(other.ShapeId, out var met)) continue;
+            if (JBoundingBox.Disjoint(in box, in otherBox) || Behind(in otherBox, in startBox, in delta)) continue;
+            if (ColliderOf(other) is not { } met) continue;
             var otherPosition = other.RigidBody.Position;
             var otherOrientation = other.RigidBody.Orientation;
-            for (int s = 0; s < shapes.Count; s++, order++)
+            for (int s = 0; s < own.Count; s++, order++)
             {
-                RigidBodyShape shape = shapes[s];
-                if (!colliders.TryGetValue(shape.ShapeId, out var own)) continue;
+                var mover = own[s];
+                RigidBodyShape shape = mover.Shape!;
                 var still = JVector.Zero;
                 if (!NarrowPhase.Sweep(in shape, in other, in orientation, in otherOrientation, in start, in otherPosition,
                         in delta, in still, out _, out var point, out var normal, out float fraction) || fraction > 1f) continue;
                 if (normal.LengthSquared() > 0f)
                 {
-                    best.Offer(order, fraction, 0f, own, met, point, normal);
+                    best.Offer(order, fraction, 0f, mover, met, point, normal);
                     continue;
                 }
-                inside.Add(new Inside(order, shape, other, own, met, fraction,
+                inside.Add(new Inside(order, shape, other, mover, met, fraction,
                     OverlapBound.Of(shape, other, orientation, otherOrientation, start, otherPosition)));
             }
         }
@@ -99,22 +96,60 @@ internal sealed class MoveSweeper
         }
     }
 
-    /// <summary>The box around the body's shapes at both ends of the move, widened by the skin.</summary>
-    private static void Bounds(Jitter2.Dynamics.RigidBody body, in JQuaternion orientation, in JVector start, in JVector end,
-        out JBoundingBox box)
+    /// <summary>
+    /// The box around the body's shapes where the move starts, and the one around both ends of the move widened by
+    /// the skin.
+    /// </summary>
+    private static void Bounds(SimBody body, in JQuaternion orientation, in JVector start, in JVector end,
+        out JBoundingBox startBox, out JBoundingBox box)
     {
-        var shapes = body.Shapes;
+        var colliders = body.Colliders;
         var min = new JVector(float.MaxValue);
         var max = new JVector(float.MinValue);
-        for (int i = 0; i < shapes.Count; i++)
+        var startMin = min;
+        var startMax = max;
+        for (int i = 0; i < colliders.Count; i++)
         {
-            shapes[i].CalculateBoundingBox(in orientation, in start, out var a);
-            shapes[i].CalculateBoundingBox(in orientation, in end, out var b);
+            var shape = colliders[i].Shape!;
+            shape.CalculateBoundingBox(in orientation, in start, out var a);
+            shape.CalculateBoundingBox(in orientation, in end, out var b);
+            startMin = JVector.Min(startMin, a.Min);
+            startMax = JVector.Max(startMax, a.Max);
             min = JVector.Min(min, JVector.Min(a.Min, b.Min));
             max = JVector.Max(max, JVector.Max(a.Max, b.Max));
         }
         var skin = new JVector(Skin);
+        startBox = new JBoundingBox(startMin, startMax);
         box = new JBoundingBox(min - skin, max + skin);
+    }
+
+    /// <summary>
+    /// True when all of <paramref name="other"/> lies behind the body's start along the move: the move leaves it
+    /// and they do not touch, so no sweep is needed to know they never meet.
+    /// </summary>
+    private static bool Behind(in JBoundingBox other, in JBoundingBox start, in JVector delta)
+    {
+        float ahead = Farthest(other.Min.X, other.Max.X, delta.X) + Farthest(other.Min.Y, other.Max.Y, delta.Y)
+            + Farthest(other.Min.Z, other.Max.Z, delta.Z);
+        float back = Nearest(start.Min.X, start.Max.X, delta.X) + Nearest(start.Min.Y, start.Max.Y, delta.Y)
+            + Nearest(start.Min.Z, start.Max.Z, delta.Z);
+        return ahead < back;
+    }
+
+    /// <summary>The largest product of <paramref name="d"/> with a value from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    private static float Farthest(float min, float max, float d) => d >= 0f ? max * d : min * d;
+
+    /// <summary>The smallest product of <paramref name="d"/> with a value from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    private static float Nearest(float min, float max, float d) => d >= 0f ? min * d : max * d;
+
+    /// <summary>The collider a shape in the tree stands for, if it takes part in contacts.</summary>
+    private static Collider? ColliderOf(RigidBodyShape shape)
+    {
+        if (shape.RigidBody.Tag is not SimBody owner) return null;
+        var colliders = owner.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+            if (ReferenceEquals(colliders[i].Shape, shape)) return colliders[i];
+        return null;
     }
 
     /// <summary>A surface the body is inside at the start of the move, its contact not yet worked out.</summary>

@@ -29,11 +29,11 @@ public sealed class PhysicsWorld
         ArgumentNullException.ThrowIfNull(world);
         this.world = world;
         jitter.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
-        jitter.NarrowPhaseFilter = new ContactNormalSnap();
         roster = new SimulationRoster(this, jitter);
         contacts = new ContactTracker(roster.Colliders);
+        jitter.NarrowPhaseFilter = new UnsolvedContacts(contacts, jitter);
         triggerTracker = new TriggerTracker(roster.Colliders);
-        sync = new TransformSync(this, jitter, contacts, roster.Colliders);
+        sync = new TransformSync(this, jitter, contacts);
         dispatcher = new CallbackDispatcher(world);
         raycastFilter = new RaycastFilter(roster.Colliders);
     }
@@ -63,7 +63,7 @@ public sealed class PhysicsWorld
         {
             if (dt != StepSeconds) ChangeStepLength(dt);
             roster.ApplyQueued();
-            sync.Push(roster.Bodies);
+            sync.Push(roster.Bodies, beforeStep: true);
             // Jitter's worker pool is one per process and many worlds step at once (tests); it gains little here anyway.
             jitter.Step(dt, multiThread: false);
         }
@@ -93,7 +93,7 @@ public sealed class PhysicsWorld
         try
         {
             roster.ApplyQueued();
-            sync.Push(roster.Bodies);
+            sync.Push(roster.Bodies, beforeStep: false);
         }
         catch (Exception e)
         {
@@ -125,6 +125,7 @@ public sealed class PhysicsWorld
         hit = default;
         if (direction.LengthSquared() < 1e-12f) return false;
         roster.ApplyQueued();
+        sync.GivePendingTurns();
         var unit = Vector3.Normalize(direction);
         if (!jitter.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, raycastFilter.Accept, null,
                 out var proxy, out var normal, out float lambda)) return false;

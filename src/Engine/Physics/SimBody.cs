@@ -45,6 +45,9 @@ internal sealed class SimBody
 
     public bool ShapesChanged;
 
+    /// <summary>Jitter still has the turn before <see cref="Rotation"/>; it is given with the body's next move or step.</summary>
+    public bool TurnPending;
+
     /// <summary>Slot in the world's body list, for removal in constant time.</summary>
     public int Index = -1;
 
@@ -53,6 +56,10 @@ internal sealed class SimBody
     public bool IsStatic => Owner is null;
 
     public bool IsDynamic => Owner is { IsKinematic: false };
+
+    /// <summary>Whether the solver can move the body: dynamic, with at least one axis free.</summary>
+    public static bool SolverMoves(RigidBody body) =>
+        body.MotionType == MotionType.Dynamic && body.AllowedMotion != MotionAxes.None;
 
     public void RefreshMass()
     {
@@ -96,5 +103,6 @@ internal sealed class SimBody
         SyncedAt = World.Now;
         Body.Position = Position.ToJitter();
         Body.Orientation = Rotation.ToJitter();
+        TurnPending = false;
     }
 }

@@ -16,17 +16,21 @@ internal sealed class TransformSync
     private readonly Jitter2.World jitter;
     private readonly ContactTracker contacts;
     private readonly MoveSweeper sweeper;
+    private readonly List<SimBody> pendingTurns = new();
 
-    public TransformSync(PhysicsWorld owner, Jitter2.World jitter, ContactTracker contacts, Dictionary<ulong, Collider> colliders)
+    public TransformSync(PhysicsWorld owner, Jitter2.World jitter, ContactTracker contacts)
     {
         this.owner = owner;
         this.jitter = jitter;
         this.contacts = contacts;
-        sweeper = new MoveSweeper(colliders);
+        sweeper = new MoveSweeper();
     }
 
-    /// <summary>Moves into Jitter what code did to transforms since the last step.</summary>
-    public void Push(List<SimBody> bodies)
+    /// <summary>
+    /// Moves into Jitter what code did to transforms since the last exchange: before a step, or at the end of a
+    /// frame (<paramref name="beforeStep"/> false).
+    /// </summary>
+    public void Push(List<SimBody> bodies, bool beforeStep)
     {
         var tree = jitter.DynamicTree;
         double now = owner.Now;
@@ -42,6 +46,7 @@ internal sealed class TransformSync
             {
                 body.VelocityBefore = body.IsStatic ? Vector3.Zero : body.Body.Velocity.ToNumerics();
                 body.SyncedAt = now;
+                if (beforeStep && body.TurnPending) GiveTurn(body);
                 continue;
             }
             // At least one step's length: short frames must not make a slow move look like a teleport.
@@ -60,12 +65,50 @@ internal sealed class TransformSync
             }
             body.VelocityBefore = velocity;
             body.SyncedAt = now;
-            // Each of Jitter's pose setters refreshes the body's bounds in the tree, which costs: set only what changed.
-            if (position != body.Position) body.Body.Position = position.ToJitter();
-            if (rotation != body.Rotation) body.Body.Orientation = rotation.ToJitter();
-            body.Position = position;
-            body.Rotation = rotation;
+            GivePose(body, position, rotation, beforeStep);
         }
+        if (beforeStep) pendingTurns.Clear();
+    }
+
+    /// <summary>Gives Jitter the turns that were left for the step, for a ray cast between steps.</summary>
+    public void GivePendingTurns()
+    {
+        foreach (var body in pendingTurns)
+            if (body.TurnPending && body.Body.IsValid) GiveTurn(body);
+        pendingTurns.Clear();
+    }
+
+    // Each of Jitter's pose setters refreshes the body's place in the tree, which costs: set only what changed, a
+    // turn and a move in one refresh. A bounce turns a body after the step; a turn alone of a body the solver cannot
+    // move waits for the next step, where it comes with the body's move, since nothing between steps but a ray cast
+    // reads it.
+    private void GivePose(SimBody body, Vector3 position, Quaternion rotation, bool beforeStep)
+    {
+        bool moved = position != body.Position;
+        bool turned = rotation != body.Rotation || body.TurnPending;
+        body.Position = position;
+        body.Rotation = rotation;
+        if (moved)
+        {
+            if (turned) body.Body.Data.Orientation = rotation.ToJitter();
+            body.Body.Position = position.ToJitter();
+            body.TurnPending = false;
+        }
+        else if (turned && (beforeStep || SimBody.SolverMoves(body.Body)))
+        {
+            GiveTurn(body);
+        }
+        else if (turned && !body.TurnPending)
+        {
+            body.TurnPending = true;
+            pendingTurns.Add(body);
+        }
+    }
+
+    private static void GiveTurn(SimBody body)
+    {
+        body.Body.Orientation = body.Rotation.ToJitter();
+        body.TurnPending = false;
     }
 
     private void Resize(SimBody body, Vector3 scale)

@@ -31,6 +31,7 @@ public sealed class SettingsStore
     private bool loaded;
     private bool keepFileAsIs;
     private bool writeFailureLogged;
+    private int failedSaves;
 
     internal SettingsStore(World world)
     {
@@ -65,8 +66,15 @@ public sealed class SettingsStore
     [MemberNotNullWhen(true, nameof(Folder), nameof(FilePath))]
     private bool SavesToDisk => Folder is not null && FilePath is not null;
 
-    /// <summary>Saves that could not reach the disk since the store was made.</summary>
-    public int FailedSaves { get; private set; }
+    /// <summary>Saves that could not reach the disk since the store was made, background writes that have ended included.</summary>
+    public int FailedSaves
+    {
+        get
+        {
+            if (writer is not null) TakeOutcomes();
+            return failedSaves;
+        }
+    }
 
     public int GetInt(string key, int fallback = 0)
     {
@@ -141,7 +149,7 @@ public sealed class SettingsStore
         if (!SavesToDisk) return true;
         if (keepFileAsIs)
         {
-            FailedSaves++;
+            failedSaves++;
             return false;
         }
         var contents = Contents();
@@ -154,10 +162,12 @@ public sealed class SettingsStore
     /// <summary>Returns once every save made so far is on disk or has failed; at once for a store that saves in place.</summary>
     public void Flush()
     {
-        if (writer is null) return;
-        writer.WaitUntilWritten();
-        TakeOutcomes();
+        WaitUntilWritten();
+        if (writer is not null) TakeOutcomes();
     }
+
+    /// <summary>Waits for the writer without reading its outcomes; lets tests see what a frame sees.</summary>
+    internal void WaitUntilWritten() => writer?.WaitUntilWritten();
 
     private byte[] Contents()
     {
@@ -201,7 +211,7 @@ public sealed class SettingsStore
             writeFailureLogged = false;
             return true;
         }
-        FailedSaves++;
+        failedSaves++;
         if (!writeFailureLogged)
         {
             writeFailureLogged = true;

@@ -1,20 +1,34 @@
 using Slowfire.Engine;
 
 /// <summary>
-/// Plays the opening frames of every level once in a throwaway world with its own scratch folder, so the code
-/// those frames run is compiled before the player's game needs it. Nothing of the throwaway world is kept.
+/// Plays the opening seconds of every level once in throwaway worlds with their own scratch folders, a finger
+/// dragging the hero forward, so the code those seconds run (the level's start, slow motion, walking, the first
+/// shots, a bomb's burst of bullets piling into each other) is compiled before the player's game needs it. Nothing of the throwaway worlds is kept, and they share
+/// nothing that changes with the player's game.
 /// </summary>
 public static class CodeWarmUp
 {
-    public const int FramesPerLevel = 120;
-    private const float FrameDt = 1f / 120f;
+    /// <summary>Game time each level is played: past its start, a second in, and the bursts of its bombs.</summary>
+    public const float SecondsPerLevel = 2.5f;
 
-    /// <summary>Warms on a background thread; the game plays on meanwhile and never waits for it.</summary>
-    public static void Start(GameContent content)
+    /// <summary>Game time at which the level's bombs are set off: it has started and slow motion has set in.</summary>
+    private const float SetOffBombsAtS = 1.2f;
+
+    private const float FrameDt = 1f / 60f;
+    private const int ScreenWidth = 540;
+    private const int ScreenHeight = 960;
+
+    /// <summary>
+    /// Warms on a background thread; the game plays on meanwhile and never waits for it. The physics step, which
+    /// the game's second frame takes, is warmed first at the game's own priority, the levels after it below that.
+    /// </summary>
+    /// <returns>The warm-up's thread, for a caller that wants to know when it is done.</returns>
+    public static Thread Start(GameContent content)
     {
         ArgumentNullException.ThrowIfNull(content);
-        var thread = new Thread(() => RunQuietly(content)) { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal };
+        var thread = new Thread(() => RunQuietly(content)) { IsBackground = true, Name = "code warm-up" };
         thread.Start();
+        return thread;
     }
 
     // Warming only saves time later: if it fails (no scratch folder, say), the game simply compiles as it goes.
@@ -22,7 +36,9 @@ public static class CodeWarmUp
     {
         try
         {
-            Run(content);
+            PhysicsWarmUp.Run();
+            Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
+            PlayOpenings(content, SecondsPerLevel);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -30,29 +46,88 @@ public static class CodeWarmUp
         }
     }
 
-    public static void Run(GameContent content, int framesPerLevel = FramesPerLevel)
+    public static void Run(GameContent content, float secondsPerLevel = SecondsPerLevel)
     {
         ArgumentNullException.ThrowIfNull(content);
-        ArgumentOutOfRangeException.ThrowIfNegative(framesPerLevel);
-        for (int level = 0; level < content.Levels.Count; level++)
-        {
-            var folder = Directory.CreateTempSubdirectory("slowfire-warm-");
-            try
-            {
-                var world = new World(new WorldOptions { LogToConsole = false, DataDirectory = folder.FullName });
-                using (world.Enter())
-                {
-                    world.Settings.SetInt("lvl", level);
-                    MainScene.Build(content);
-                }
+        ArgumentOutOfRangeException.ThrowIfNegative(secondsPerLevel);
+        // While the game builds its scene, the physics step it takes a frame later is compiled here first.
+        PhysicsWarmUp.Run();
+        PlayOpenings(content, secondsPerLevel);
+    }
 
-                for (int frame = 0; frame < framesPerLevel; frame++)
-                    world.Step(FrameDt);
-            }
-            finally
+    private static void PlayOpenings(GameContent content, float secondsPerLevel)
+    {
+        foreach (int level in Order(content))
+            PlayOpening(content, level, secondsPerLevel);
+    }
+
+    /// <summary>
+    /// Plays the opening of <paramref name="level"/> in a world of its own, its bombs set off once it is under way,
+    /// and returns that world; its scratch folder is gone by then.
+    /// </summary>
+    internal static World PlayOpening(GameContent content, int level, float seconds)
+    {
+        var folder = Directory.CreateTempSubdirectory("slowfire-warm-");
+        try
+        {
+            var world = new World(new WorldOptions
             {
-                folder.Delete(recursive: true);
+                LogToConsole = false,
+                DataDirectory = folder.FullName,
+                ScreenWidth = ScreenWidth,
+                ScreenHeight = ScreenHeight,
+                Pointer = new WarmUpDrag(ScreenWidth, ScreenHeight),
+            });
+            using (world.Enter())
+            {
+                world.Settings.SetInt("lvl", level);
+                MainScene.Build(content);
+            }
+
+            int frames = (int)MathF.Ceiling(seconds / FrameDt);
+            int setOff = (int)MathF.Ceiling(SetOffBombsAtS / FrameDt);
+            for (int frame = 0; frame < frames; frame++)
+            {
+                if (frame == setOff) SetOffBombs(world);
+                world.Step(FrameDt);
+            }
+
+            return world;
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    // Bombs go off when a shot reaches their TNT, which an opening without a player rarely brings about.
+    private static void SetOffBombs(World world)
+    {
+        using var scope = world.Enter();
+        foreach (var bomb in LevelManager.getInstance.GetCurrentLevel.GetComponentsInChildren<Bomb>())
+            bomb.Fire();
+    }
+
+    /// <summary>The first level first, as the game needs it at once; then the first with a bomb, as bursts cost most.</summary>
+    private static List<int> Order(GameContent content)
+    {
+        var order = new List<int>(content.LevelTemplates.Count);
+        if (content.LevelTemplates.Count == 0) return order;
+        order.Add(0);
+        for (int level = 1; level < content.LevelTemplates.Count; level++)
+        {
+            if (content.LevelTemplates[level].GetComponentInChildren<Bomb>(includeInactive: true) is not null)
+            {
+                order.Add(level);
+                break;
             }
         }
+
+        for (int level = 1; level < content.LevelTemplates.Count; level++)
+        {
+            if (!order.Contains(level)) order.Add(level);
+        }
+
+        return order;
     }
 }

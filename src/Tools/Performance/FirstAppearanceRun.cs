@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Slowfire.Tools.Bot;
 using Slowfire.Tools.Headless;
@@ -6,71 +7,86 @@ namespace Slowfire.Tools.Performance;
 
 /// <summary>
 /// Plays every shipped level once, in order, in one headless game, the bot walking each to its exit: the first
-/// loop a player makes. Reports each level's slowest world step and the steps over a 120 Hz frame, so a hitch
-/// at a level's first appearance shows.
+/// loop a player makes. Times each frame's world step against a 120 Hz frame and says which levels and stages
+/// went over, so a hitch at a level's first appearance shows. Meant for a fresh process: what runs for the first
+/// time compiles on the way, as it does for a player. The bot plays far faster than a player; where the game's
+/// warm-up runs beside it, the bot keeps a player's pace, one frame's game time per frame of real time, until the
+/// warm-up is done, and plays on at full speed after that.
 /// </summary>
 public static class FirstAppearanceRun
 {
-    public const string Usage = "first-frames [--warm]   play every shipped level once by bot and time each frame's world step; --warm: after the game's code warm-up";
+    public const string Usage = "first-frames [--cold|--warm]   play every shipped level once by bot and time each frame's world step against 8.33 ms; "
+        + "the game's code warm-up starts beside it as in the game; --cold: without it; --warm: after it has finished";
 
-    private const double BudgetMs = 1000.0 / 120.0;
     private const int MaxFramesPerLevel = 60 * 60;
     private const int MaxFramesToButton = 60 * 10;
+
+    private enum WarmUp
+    {
+        AsInTheGame,
+        None,
+        Finished,
+    }
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
-        bool warm = args is ["--warm"];
-        if (args.Length > 0 && !warm)
+        WarmUp? mode = args switch
+        {
+            [] => WarmUp.AsInTheGame,
+            ["--cold"] => WarmUp.None,
+            ["--warm"] => WarmUp.Finished,
+            _ => null,
+        };
+        if (mode is not { } warmUp)
         {
             error.WriteLine($"usage: {Usage}");
             return 2;
         }
 
-        if (warm)
-        {
-            CodeWarmUp.Run(GameContent.Shared);
-        }
+        var content = GameContent.Shared;
+        if (warmUp == WarmUp.Finished) CodeWarmUp.Run(content);
+        // The game starts its warm-up just before it builds its scene, and so does this run.
+        var started = Stopwatch.StartNew();
+        var warming = warmUp == WarmUp.AsInTheGame ? CodeWarmUp.Start(content) : null;
 
-        using var game = new HeadlessGame(new HeadlessOptions { SavedLevel = 0, SaveInBackground = true });
+        using var game = new HeadlessGame(new HeadlessOptions { SavedLevel = 0, SaveInBackground = true, Content = content });
         using var scope = game.World.Enter();
+        var tally = new StepTally();
         var times = game.World.StageTimes;
-        double worst = 0;
-        int over = 0;
-        var stages = Enum.GetValues<FrameStage>();
-        var worstStages = new double[stages.Length];
+        int frames = 0;
+        int warmedAtFrame = -1;
+        int warmedInLevel = -1;
         var bot = new LevelBot(game.World, game.Pointer)
         {
             AfterFrame = () =>
             {
-                double ms = times.LastFrameMs;
-                if (ms > BudgetMs) over++;
-                if (ms <= worst) return;
-                worst = ms;
-                for (int i = 0; i < stages.Length; i++) worstStages[i] = times.LastMs(stages[i]);
+                tally.Add(times);
+                frames++;
+                if (warming is null || warmedAtFrame >= 0) return;
+                if (warming.IsAlive)
+                {
+                    KeepPace(started, frames * LevelBot.Dt);
+                    return;
+                }
+
+                warmedAtFrame = frames;
+                warmedInLevel = tally.Level;
             },
         };
 
-        int levels = GameContent.Shared.Levels.Count;
-        double slowest = 0;
-        int totalOver = 0;
+        int levels = content.LevelTemplates.Count;
         for (int level = 0; level < levels; level++)
         {
-            worst = 0;
-            over = 0;
+            tally.BeginLevel(level);
             bool won = bot.StepUntil(Playable, MaxFramesToButton)
                 && bot.WalkToGate(MaxFramesPerLevel)
                 && bot.StepUntil(() => UIManager.getInstance._restartButton.GameObject.ActiveSelf, MaxFramesToButton)
                 && game.Outcome == HeadlessOutcome.Won;
-            output.Write(string.Create(CultureInfo.InvariantCulture,
-                $"level {level + 1,2}: slowest step {worst,6:0.00} ms, {over} over {BudgetMs:0.00} ms{(won ? "" : " (not won)")};"));
-            for (int i = 0; i < stages.Length; i++)
-                output.Write(string.Create(CultureInfo.InvariantCulture, $" {stages[i]} {worstStages[i]:0.0}"));
-            output.WriteLine();
-            slowest = Math.Max(slowest, worst);
-            totalOver += over;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"level {level + 1,2}: slowest step {tally.LevelSlowestMs,6:0.00} ms, {tally.LevelOver} over{(won ? "" : " (not won)")};{tally.LevelStages()}"));
             if (level < levels - 1 && !bot.PressRestart(MaxFramesToButton))
             {
                 error.WriteLine($"level {level + 1}: the button to go on never showed");
@@ -78,10 +94,45 @@ public static class FirstAppearanceRun
             }
         }
 
+        if (warmedAtFrame >= 0)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"code warm-up done by frame {warmedAtFrame}, in level {warmedInLevel + 1}, {warmedAtFrame * LevelBot.Dt:0.00} s in at a player's pace; full speed after that"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{levels} levels{(warm ? ", warmed" : "")}: slowest step {slowest:0.00} ms, {totalOver} steps over {BudgetMs:0.00} ms"));
+            $"first step of the process (start-up, before the first frame is drawn; not counted): {tally.FirstStepMs:0.00} ms"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{levels} levels, {Describe(warmUp)}{Load()}: slowest step {tally.SlowestMs:0.00} ms (level {tally.SlowestLevel + 1}), "
+            + $"{tally.OverCount} steps over the {StepTally.BudgetMs:0.00} ms budget: {tally.OverByLevel()}"));
         return 0;
     }
 
+    private static void KeepPace(Stopwatch started, double dueSeconds)
+    {
+        double ahead = dueSeconds - started.Elapsed.TotalSeconds;
+        if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+    }
+
     private static bool Playable() => TimeManager.getInstance.IsSlow && InputManager.getInstance.AllowInput;
+
+    private static string Describe(WarmUp warmUp) => warmUp switch
+    {
+        WarmUp.AsInTheGame => "code warm-up started beside the game as it is in the game",
+        WarmUp.None => "no code warm-up",
+        _ => "after the whole code warm-up",
+    };
+
+    // The machine's load says how far the figures can be trusted; where it cannot be read, nothing is said.
+    private static string Load()
+    {
+        const string source = "/proc/loadavg";
+        try
+        {
+            if (!File.Exists(source)) return "";
+            var fields = File.ReadAllText(source).Split(' ');
+            return fields.Length >= 3 ? $", load {fields[0]} {fields[1]} {fields[2]}" : "";
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
 }

@@ -1,0 +1,104 @@
+using System.Globalization;
+using System.Text;
+
+namespace Slowfire.Tools.Performance;
+
+/// <summary>
+/// The world steps of a first loop through the levels against the 120 Hz budget: per level the slowest step and
+/// its stages, and every step over the budget with the stage that took longest in it.
+/// </summary>
+internal sealed class StepTally
+{
+    public const double BudgetMs = 1000.0 / 120.0;
+
+    private static readonly FrameStage[] Stages = Enum.GetValues<FrameStage>();
+
+    private readonly double[] slowestStages = new double[Stages.Length];
+    private readonly List<(int Level, FrameStage Stage, double Ms)> over = [];
+
+    /// <summary>The very first step of the process, before anything was drawn; not held against the budget.</summary>
+    public double FirstStepMs { get; private set; } = double.NaN;
+
+    /// <summary>The index of the level being played.</summary>
+    public int Level { get; private set; } = -1;
+
+    public double LevelSlowestMs { get; private set; }
+
+    public int LevelOver { get; private set; }
+
+    public double SlowestMs { get; private set; }
+
+    public int SlowestLevel { get; private set; }
+
+    public int OverCount => over.Count;
+
+    public void BeginLevel(int index)
+    {
+        Level = index;
+        LevelSlowestMs = 0;
+        LevelOver = 0;
+        Array.Clear(slowestStages);
+    }
+
+    public void Add(FrameStageTimes times)
+    {
+        double ms = times.LastFrameMs;
+        if (double.IsNaN(FirstStepMs))
+        {
+            FirstStepMs = ms;
+            return;
+        }
+
+        if (ms > BudgetMs)
+        {
+            LevelOver++;
+            over.Add((Level, SlowestStage(times), ms));
+        }
+
+        if (ms > SlowestMs)
+        {
+            SlowestMs = ms;
+            SlowestLevel = Level;
+        }
+
+        if (ms <= LevelSlowestMs) return;
+        LevelSlowestMs = ms;
+        for (int i = 0; i < Stages.Length; i++) slowestStages[i] = times.LastMs(Stages[i]);
+    }
+
+    /// <summary>The stages of this level's slowest step, in milliseconds.</summary>
+    public string LevelStages()
+    {
+        var text = new StringBuilder();
+        for (int i = 0; i < Stages.Length; i++)
+            text.Append(CultureInfo.InvariantCulture, $" {Stages[i]} {slowestStages[i]:0.0}");
+        return text.ToString();
+    }
+
+    /// <summary>"level 5: 3 (Physics)" for each level with steps over the budget, or "none".</summary>
+    public string OverByLevel()
+    {
+        if (over.Count == 0) return "none";
+        var text = new StringBuilder();
+        int i = 0;
+        while (i < over.Count)
+        {
+            int at = over[i].Level;
+            var stages = new SortedSet<string>(StringComparer.Ordinal);
+            int count = 0;
+            for (; i < over.Count && over[i].Level == at; i++, count++) stages.Add(over[i].Stage.ToString());
+            if (text.Length > 0) text.Append("; ");
+            text.Append(CultureInfo.InvariantCulture, $"level {at + 1}: {count} ({string.Join(", ", stages)})");
+        }
+
+        return text.ToString();
+    }
+
+    private static FrameStage SlowestStage(FrameStageTimes times)
+    {
+        var slowest = Stages[0];
+        foreach (var stage in Stages)
+            if (times.LastMs(stage) > times.LastMs(slowest)) slowest = stage;
+        return slowest;
+    }
+}

@@ -1,0 +1,29 @@
+namespace Slowfire.Game.Tests.Content;
+
+public class CodeWarmUpTests
+{
+    // A burst piles its bullets into each other, the dearest work a level does the first time; a warm-up that ends
+    // before the level starts, or waits for a shot to reach the TNT, never compiles it.
+    [Fact]
+    public void The_opening_of_a_level_with_a_bomb_starts_the_level_and_bursts_the_bomb()
+    {
+        var content = GameContent.Shared;
+        int level = FirstLevelWithABomb(content);
+
+        var world = CodeWarmUp.PlayOpening(content, level, CodeWarmUp.SecondsPerLevel);
+
+        using var scope = world.Enter();
+        Assert.True(TimeManager.getInstance.IsSlow);
+        Assert.True(BulletPool.Of(world).Shots >= 50, $"{BulletPool.Of(world).Shots} bullets shot");
+    }
+
+    private static int FirstLevelWithABomb(GameContent content)
+    {
+        for (int level = 0; level < content.LevelTemplates.Count; level++)
+        {
+            if (content.LevelTemplates[level].GetComponentInChildren<Bomb>(includeInactive: true) is not null) return level;
+        }
+
+        throw new InvalidOperationException("no shipped level has a bomb");
+    }
+}
