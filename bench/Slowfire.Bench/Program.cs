@@ -12,6 +12,11 @@ public static class BenchProgram
             BareWindow.Run();
             return;
         }
+        if (args is ["draw-shots", .. var shots])
+        {
+            Environment.ExitCode = DrawShots.Run(shots);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
     }
 }

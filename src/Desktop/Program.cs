@@ -21,22 +21,26 @@ if (launch.Help)
 // The levels load and the font rasterises on workers while the window opens here; bad content still ends the
 // start before anything is shown or saved.
 var early = StartupWork.Begin(launch);
-if (DisplayCheck.Problem() is { } noDisplay)
+if (DisplayCheck.Problem(out var checkConnection) is { } noDisplay)
 {
     if (ContentProblem(early) is { } bad)
         return Refuse(bad);
     Console.Error.WriteLine(noDisplay);
     return 1;
 }
-if (launch.Replay is null)
+// Kept until the window has its own connection, so the server never finds itself without clients meanwhile.
+using (checkConnection)
 {
-    try
+    if (launch.Replay is null)
     {
-        GameWindow.Open(launch);
-    }
-    catch (InvalidOperationException)
-    {
-        // The host tries once more below, where a failure is logged with the world.
+        try
+        {
+            GameWindow.Open(launch);
+        }
+        catch (InvalidOperationException)
+        {
+            // The host tries once more below, where a failure is logged with the world.
+        }
     }
 }
 if (ContentProblem(early) is { } refused)

@@ -26,7 +26,7 @@ internal sealed class StartupWork
         ArgumentNullException.ThrowIfNull(launch);
         // Before any worker calls into raylib, so none of them logs below a warning.
         SetTraceLogLevel(TraceLogLevel.Warning);
-        DesktopCodeWarmUp.Start();
+        AssemblyWarmUp.Start();
         var setup = Task.Run(() =>
         {
             var play = PlaySetup.From(launch.LevelsDirectory, DataFolder.Resolve(launch.DataDirectory));

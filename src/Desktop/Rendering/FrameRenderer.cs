@@ -18,6 +18,7 @@ internal sealed class FrameRenderer : IDisposable
     private static readonly Vector4 OutlineColor = new(0.1f, 0.09f, 0.16f, 1f);
 
     private readonly ToonShader toon;
+    private readonly ToonShader toonRim;
     private readonly ToonShader toonInstanced;
     private readonly Material depthMaterial;
     private readonly Material outlineMaterial;
@@ -30,8 +31,9 @@ internal sealed class FrameRenderer : IDisposable
     public FrameRenderer(MeshLibrary meshes, FontBook fonts, int width, int height)
     {
         Meshes = meshes;
-        toon = new ToonShader(instanced: false);
-        toonInstanced = new ToonShader(instanced: true);
+        toon = new ToonShader(instanced: false, rim: false);
+        toonRim = new ToonShader(instanced: false, rim: true);
+        toonInstanced = new ToonShader(instanced: true, rim: false);
         depthMaterial = LoadMaterialDefault();
         depthMaterial.Shader = ShaderLoader.Load("depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         outlineMaterial = LoadMaterialDefault();
@@ -71,24 +73,23 @@ internal sealed class FrameRenderer : IDisposable
         MarkVisible(frame, seen);
 
         post.BeginScene();
-        var sky = view.ClearColor;
-        ClearBackground(UiPainter.ToRaylib(sky));
-        // A soft gradient instead of a flat fill: lighter towards the top, like a sky.
-        DrawRectangleGradientV(0, 0, width, height, UiPainter.ToRaylib(Vector4.Lerp(sky, Vector4.One, 0.35f)), UiPainter.ToRaylib(sky));
         var camera = new Camera3D(view.Eye, view.Target, view.Up, view.FieldOfView, CameraProjection.Perspective);
         BeginMode3D(camera);
         toon.SetFrame(light, view.Eye, shadows);
+        toonRim.SetFrame(light, view.Eye, shadows);
         DrawSolids(frame);
         DrawOutlines(frame, view.Eye);
         DrawBullets(frame, light, view.Eye);
         DrawGlow(frame, view);
         EndMode3D();
+        CoverageBlend.BeginOver();
         ui.Paint(frame.SceneUi);
+        EndBlendMode();
         post.EndScene();
 
         BeginDrawing();
         ClearBackground(Raylib_cs.Color.Black);
-        post.Present(blurKeep, frame.Slow, flash);
+        post.Present(blurKeep, frame.Slow, flash, view.ClearColor);
         ui.Paint(frame.OverlayUi);
         stats?.Paint();
         replayMark?.Paint();
@@ -133,8 +134,9 @@ internal sealed class FrameRenderer : IDisposable
             ref var d = ref draws[i];
             if (!d.Visible)
                 continue;
-            toon.SetSurface(d.Highlight, d.Shade, d.Emission, d.Rim);
-            DrawMesh(Meshes[d.Mesh], toon.Material, d.Model);
+            var shader = d.Rim > 0f ? toonRim : toon;
+            shader.SetSurface(d.Highlight, d.Shade, d.Emission, d.Rim);
+            DrawMesh(Meshes[d.Mesh], shader.Material, d.Model);
         }
     }
 
@@ -177,9 +179,9 @@ internal sealed class FrameRenderer : IDisposable
         var forward = Vector3.Normalize(view.Target - view.Eye);
         var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
         var up = Vector3.Cross(right, forward);
-        BeginBlendMode(BlendMode.Alpha);
+        CoverageBlend.BeginOver();
         glow.Trails(frame, view.Eye);
-        BeginBlendMode(BlendMode.Additive);
+        CoverageBlend.BeginAdditive();
         glow.Sprites(frame, right, up);
         EndBlendMode();
         Rlgl.EnableDepthMask();
@@ -193,6 +195,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         toon.Dispose();
+        toonRim.Dispose();
         toonInstanced.Dispose();
         UnloadMaterial(depthMaterial);
         UnloadMaterial(outlineMaterial);

@@ -14,8 +14,16 @@ internal static partial class GlTexture
     private const int CompareRefToTexture = 0x884E;
     private const int CompareFunc = 0x884D;
     private const int LessOrEqual = 0x0203;
+    private const int WrapS = 0x2802;
+    private const int WrapT = 0x2803;
+    private const int ClampToBorder = 0x812D;
+    private const int BorderColor = 0x1004;
+    private static readonly float[] FarthestDepth = [1f, 1f, 1f, 1f];
 
-    /// <summary>Lets a depth texture be read as a shadow sampler: the comparison and a 2x2 blend come free.</summary>
+    /// <summary>
+    /// Lets a depth texture be read as a shadow sampler: the comparison and a 2x2 blend come free, and beyond its
+    /// edges it reads as farthest, so nothing there is in shadow.
+    /// </summary>
     public static void MakeShadowSampler(uint depthTexture)
     {
         Rlgl.EnableTexture(depthTexture);
@@ -23,9 +31,15 @@ internal static partial class GlTexture
         TexParameter(Texture2D, CompareFunc, LessOrEqual);
         TexParameter(Texture2D, MinFilter, Linear);
         TexParameter(Texture2D, MagFilter, Linear);
+        TexParameter(Texture2D, WrapS, ClampToBorder);
+        TexParameter(Texture2D, WrapT, ClampToBorder);
+        TexParameterFloats(Texture2D, BorderColor, FarthestDepth);
         Rlgl.DisableTexture();
     }
 
     [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     private static partial void TexParameter(int target, int name, int value);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameterfv")]
+    private static partial void TexParameterFloats(int target, int name, float[] values);
 }

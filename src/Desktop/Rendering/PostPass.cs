@@ -5,14 +5,17 @@ using static Raylib_cs.Raylib;
 namespace Slowfire.Desktop.Rendering;
 
 /// <summary>
-/// The scene is drawn into a texture; this pass blends it with the previous blended frame (motion blur) and then
-/// grades it onto the window (slow-motion tint, vignette, return flash).
+/// The scene is drawn into a texture, clear where nothing covers it; this pass fills in the sky, blends it with the
+/// previous blended frame (motion blur) and then grades it onto the window (slow-motion tint, vignette, return
+/// flash).
 /// </summary>
 internal sealed class PostPass : IDisposable
 {
     private readonly Shader blend;
     private readonly Shader grade;
+    private static readonly Raylib_cs.Color Clear = new(0, 0, 0, 0);
     private readonly int keepLoc, previousLoc, slowLoc, flashLoc, aspectLoc;
+    private readonly SkyUniforms blendSky, gradeSky;
     private RenderTexture2D scene;
     private RenderTexture2D historyA;
     private RenderTexture2D historyB;
@@ -28,6 +31,8 @@ internal sealed class PostPass : IDisposable
         slowLoc = GetShaderLocation(grade, "slow");
         flashLoc = GetShaderLocation(grade, "flash");
         aspectLoc = GetShaderLocation(grade, "aspect");
+        blendSky = new SkyUniforms(blend);
+        gradeSky = new SkyUniforms(grade);
         Resize(width, height);
     }
 
@@ -45,17 +50,21 @@ internal sealed class PostPass : IDisposable
         scene = LoadRenderTexture(width, height);
         historyA = LoadRenderTexture(width, height);
         historyB = LoadRenderTexture(width, height);
-        foreach (var t in new[] { scene.Texture, historyA.Texture, historyB.Texture })
-            SetTextureFilter(t, TextureFilter.Bilinear);
         historyValid = false;
     }
 
-    public void BeginScene() => BeginTextureMode(scene);
+    /// <summary>Starts the scene: clear, so the sky shows wherever nothing is drawn.</summary>
+    public void BeginScene()
+    {
+        BeginTextureMode(scene);
+        ClearBackground(Clear);
+    }
 
     public void EndScene() => EndTextureMode();
 
     /// <summary>Draws the finished frame onto the window; call between BeginDrawing and the overlay UI.</summary>
-    public void Present(float blurKeep, float slow, float flash)
+    /// <param name="sky">The sky's colour at the foot of the window; it lightens towards the top.</param>
+    public void Present(float blurKeep, float slow, float flash, Vector4 sky)
     {
         var flipped = new Rectangle(0, 0, Width, -Height);
         var source = scene.Texture;
@@ -66,6 +75,7 @@ internal sealed class PostPass : IDisposable
             float keep = historyValid ? blurKeep : 0f;
             BeginTextureMode(newest);
             BeginShaderMode(blend);
+            blendSky.Set(blend, sky);
             SetShaderValue(blend, keepLoc, keep, ShaderUniformDataType.Float);
             SetShaderValueTexture(blend, previousLoc, previous.Texture);
             DrawTextureRec(scene.Texture, flipped, Vector2.Zero, Raylib_cs.Color.White);
@@ -81,6 +91,7 @@ internal sealed class PostPass : IDisposable
         }
 
         BeginShaderMode(grade);
+        gradeSky.Set(grade, sky);
         SetShaderValue(grade, slowLoc, slow, ShaderUniformDataType.Float);
         SetShaderValue(grade, flashLoc, flash, ShaderUniformDataType.Float);
         SetShaderValue(grade, aspectLoc, (float)Width / Height, ShaderUniformDataType.Float);

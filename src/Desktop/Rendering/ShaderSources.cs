@@ -37,36 +37,34 @@ internal static class ShaderSources
 
     public const string ToonVertexInstanced = "#version 330\n#define INSTANCED\nin mat4 instanceTransform;\n" + ToonVertexBody;
 
-    public const string ToonFragment = """
-        #version 330
+    private const string ToonFragmentBody = """
         in vec3 fragNormal;
         in vec4 fragTint;
         in vec4 fragLight;
-        in vec3 fragWorld;
         uniform vec4 colHighlight;
         uniform vec4 colShade;
         uniform vec4 emission;
         uniform vec3 lightDir;
-        uniform vec3 viewPos;
-        uniform float rimStrength;
         uniform float shadowTexel;
         uniform float shadowOn;
         uniform sampler2DShadow shadowMap;
+        #ifdef RIM
+        in vec3 fragWorld;
+        uniform vec3 viewPos;
+        uniform float rimStrength;
+        #endif
         out vec4 finalColor;
 
         float litByShadow()
         {
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-            if (shadowOn < 0.5 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+            // fragLight is already in the map's 0..1 coordinates; beside the map the border reads as lit.
+            vec3 p = fragLight.xyz;
+            if (shadowOn < 0.5 || p.z >= 1.0)
                 return 1.0;
-            // Four filtered comparisons (each already a 2x2 blend) give a soft edge cheaply.
+            // Two filtered comparisons (each already a 2x2 blend) across a diagonal give a soft edge cheaply.
             float z = p.z - 0.0015;
-            vec2 o = vec2(shadowTexel * 0.75);
-            float sum = texture(shadowMap, vec3(p.xy + vec2(-o.x, -o.y), z))
-                      + texture(shadowMap, vec3(p.xy + vec2(o.x, -o.y), z))
-                      + texture(shadowMap, vec3(p.xy + vec2(-o.x, o.y), z))
-                      + texture(shadowMap, vec3(p.xy + vec2(o.x, o.y), z));
-            return sum * 0.25;
+            vec2 o = vec2(shadowTexel * 0.75, -shadowTexel * 0.75);
+            return 0.5 * (texture(shadowMap, vec3(p.xy - o, z)) + texture(shadowMap, vec3(p.xy + o, z)));
         }
 
         void main()
@@ -77,12 +75,18 @@ internal static class ShaderSources
             vec3 tone = mix(colShade.rgb, colHighlight.rgb, lit);
             vec3 own = fragTint.rgb * mix(0.6, 1.0, lit);
             vec3 color = mix(own, tone * fragTint.rgb, fragTint.a);
-            vec3 toEye = normalize(viewPos - fragWorld);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
-            color = mix(color, color * 0.3, rim * rimStrength);
+        #ifdef RIM
+            float edge = 1.0 - max(dot(n, normalize(viewPos - fragWorld)), 0.0);
+            color = mix(color, color * 0.3, edge * edge * edge * rimStrength);
+        #endif
             finalColor = vec4(color + emission.rgb, 1.0);
         }
         """;
+
+    public const string ToonFragment = "#version 330\n" + ToonFragmentBody;
+
+    /// <summary>With the darkened silhouette edge the figures have; level pieces go without its cost.</summary>
+    public const string ToonFragmentRim = "#version 330\n#define RIM\n" + ToonFragmentBody;
 
     /// <summary>Depth only; the colour written to the shadow target is never read.</summary>
     public const string DepthVertex = """
@@ -115,6 +119,24 @@ internal static class ShaderSources
         void main() { finalColor = vec4(colDiffuse.rgb, 1.0); }
         """;
 
+    /// <summary>
+    /// The scene as it reached the post pass, read texel for texel (the targets are window-sized), with the sky
+    /// filled in where the scene's alpha says nothing covers it: a vertical gradient, lighter at the top.
+    /// </summary>
+    private const string SceneWithSky = """
+        uniform vec3 skyTop;
+        uniform vec3 skyBottom;
+        vec4 texel(sampler2D image)
+        {
+            return texelFetch(image, ivec2(fragTexCoord * vec2(textureSize(image, 0))), 0);
+        }
+        vec3 sceneWithSky(sampler2D scene)
+        {
+            vec4 s = texel(scene);
+            return s.rgb + mix(skyBottom, skyTop, fragTexCoord.y) * (1.0 - s.a);
+        }
+        """;
+
     /// <summary>Motion blur by blending the new frame into the previous blended one.</summary>
     public const string BlendFragment = """
         #version 330
@@ -123,15 +145,19 @@ internal static class ShaderSources
         uniform sampler2D previousFrame;
         uniform float keep;
         out vec4 finalColor;
+        """ + SceneWithSky + """
         void main()
         {
-            vec3 now = texture(texture0, fragTexCoord).rgb;
-            vec3 before = texture(previousFrame, fragTexCoord).rgb;
+            vec3 now = sceneWithSky(texture0);
+            vec3 before = texel(previousFrame).rgb;
             finalColor = vec4(mix(now, before, keep), 1.0);
         }
         """;
 
-    /// <summary>Final grade: a cool shift and a vignette while time is slow, a flash when it returns.</summary>
+    /// <summary>
+    /// Final grade: the sky filled in (unless the blur pass did), a cool shift and a vignette while time is slow,
+    /// a flash when it returns.
+    /// </summary>
     public const string GradeFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -140,9 +166,10 @@ internal static class ShaderSources
         uniform float flash;
         uniform float aspect;
         out vec4 finalColor;
+        """ + SceneWithSky + """
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
+            vec3 c = sceneWithSky(texture0);
             float luma = dot(c, vec3(0.299, 0.587, 0.114));
             vec3 cool = mix(vec3(luma), c, 0.8) * vec3(0.94, 0.98, 1.08);
             c = mix(c, cool, slow * 0.35);

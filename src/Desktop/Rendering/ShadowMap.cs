@@ -12,6 +12,7 @@ internal sealed class ShadowMap : IDisposable
 {
     private const float BoxHalfSize = 22f;
     private const float LightDistance = 45f;
+    private static readonly Matrix4x4 ClipToMap = Raymath.MatrixMultiply(Raymath.MatrixScale(0.5f, 0.5f, 0.5f), Raymath.MatrixTranslate(0.5f, 0.5f, 0.5f));
     private RenderTexture2D target;
 
     public ShadowMap(int size)
@@ -38,8 +39,11 @@ internal sealed class ShadowMap : IDisposable
 
     public uint DepthTextureId => target.Depth.Id;
 
-    /// <summary>World (GL) to light clip space, in raylib's layout, as of the last <see cref="Begin"/>.</summary>
-    public Matrix4x4 LightViewProjection { get; private set; }
+    /// <summary>
+    /// World (GL) to the map's coordinates, 0..1 across it and in depth, in raylib's layout, as of the last
+    /// <see cref="Begin"/>. The light's projection is orthographic, so no divide is needed.
+    /// </summary>
+    public Matrix4x4 WorldToMap { get; private set; }
 
     /// <summary>What the sun sees, for skipping casters outside the shadow box.</summary>
     public Frustum Volume { get; private set; }
@@ -53,7 +57,8 @@ internal sealed class ShadowMap : IDisposable
         var camera = new Camera3D(focus - lightDir * LightDistance, focus, up, BoxHalfSize * 2, CameraProjection.Orthographic);
         BeginMode3D(camera);
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(-BoxHalfSize, BoxHalfSize, -BoxHalfSize, BoxHalfSize, 1f, LightDistance * 2));
-        LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        var lightClip = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        WorldToMap = Raymath.MatrixMultiply(lightClip, ClipToMap);
         Volume = Frustum.From(Matrix4x4.CreateLookAt(camera.Position, focus, up)
                               * Matrix4x4.CreateOrthographicOffCenter(-BoxHalfSize, BoxHalfSize, -BoxHalfSize, BoxHalfSize, 1f, LightDistance * 2));
     }

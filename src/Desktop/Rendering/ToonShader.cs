@@ -4,16 +4,16 @@ using static Raylib_cs.Raylib;
 
 namespace Slowfire.Desktop.Rendering;
 
-/// <summary>The two-tone toon shader (plain or instanced) with its uniform locations.</summary>
+/// <summary>The two-tone toon shader (plain or instanced, with or without the rim) with its uniform locations.</summary>
 internal sealed unsafe class ToonShader : IDisposable
 {
     private const int ShadowSlot = 10;
-    private readonly int highlight, shade, emission, lightDir, viewPos, rim, shadowTexel, shadowOn, shadowMap, lightVp;
+    private readonly int highlight, shade, emission, lightDir, viewPos, rimLoc, shadowTexel, shadowOn, shadowMap, lightVp;
 
-    public ToonShader(bool instanced)
+    public ToonShader(bool instanced, bool rim)
     {
-        Shader = ShaderLoader.Load(instanced ? "instanced toon" : "toon",
-            instanced ? ShaderSources.ToonVertexInstanced : ShaderSources.ToonVertex, ShaderSources.ToonFragment);
+        Shader = ShaderLoader.Load((instanced ? "instanced toon" : "toon") + (rim ? " with rim" : ""),
+            instanced ? ShaderSources.ToonVertexInstanced : ShaderSources.ToonVertex, rim ? ShaderSources.ToonFragmentRim : ShaderSources.ToonFragment);
         if (instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
         highlight = GetShaderLocation(Shader, "colHighlight");
@@ -21,7 +21,7 @@ internal sealed unsafe class ToonShader : IDisposable
         emission = GetShaderLocation(Shader, "emission");
         lightDir = GetShaderLocation(Shader, "lightDir");
         viewPos = GetShaderLocation(Shader, "viewPos");
-        rim = GetShaderLocation(Shader, "rimStrength");
+        rimLoc = GetShaderLocation(Shader, "rimStrength");
         shadowTexel = GetShaderLocation(Shader, "shadowTexel");
         shadowOn = GetShaderLocation(Shader, "shadowOn");
         shadowMap = GetShaderLocation(Shader, "shadowMap");
@@ -44,7 +44,7 @@ internal sealed unsafe class ToonShader : IDisposable
         if (shadows is not { IsComplete: true })
             return;
         SetShaderValue(Shader, shadowTexel, 1f / shadows.Size, ShaderUniformDataType.Float);
-        SetShaderValueMatrix(Shader, lightVp, shadows.LightViewProjection);
+        SetShaderValueMatrix(Shader, lightVp, shadows.WorldToMap);
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.EnableTexture(shadows.DepthTextureId);
         SetShaderValue(Shader, shadowMap, ShadowSlot, ShaderUniformDataType.Int);
@@ -56,7 +56,7 @@ internal sealed unsafe class ToonShader : IDisposable
         SetShaderValue(Shader, highlight, lit, ShaderUniformDataType.Vec4);
         SetShaderValue(Shader, shade, dark, ShaderUniformDataType.Vec4);
         SetShaderValue(Shader, emission, glow, ShaderUniformDataType.Vec4);
-        SetShaderValue(Shader, rim, rimStrength, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, rimLoc, rimStrength, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => UnloadMaterial(Material);

@@ -30,5 +30,6 @@ public sealed partial class World
             }
         }
         Settings.Flush();
+        if (Services.Analytics is JsonLinesAnalyticsReporter lines) lines.WaitUntilWritten();
     }
 }

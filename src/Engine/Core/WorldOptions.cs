@@ -26,8 +26,8 @@ public sealed class WorldOptions
     public IPointerSource? Pointer { get; init; }
 
     /// <summary>
-    /// Settings go to disk on a worker thread, so a save never holds a frame up while the disk catches up;
-    /// <see cref="World.Quit"/> waits for them. Off: each save is on disk when it returns.
+    /// Settings and analytics go to disk on worker threads, so a save never holds a frame up while the disk catches
+    /// up; <see cref="World.Quit"/> waits for them. Off: each save is on disk when it returns.
     /// </summary>
     public bool SaveInBackground { get; init; }
 

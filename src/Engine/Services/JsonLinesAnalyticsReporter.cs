@@ -11,7 +11,9 @@ namespace Slowfire.Engine;
 /// their order, numbers and booleans as JSON numbers and booleans. A folder that cannot be written costs one log
 /// line and never an exception; the events wait for the next flush (the oldest are dropped past a limit). An append
 /// that fails part way (a full disk) is cut back, so the file only ever holds whole lines; a torn last line left by
-/// an earlier run is cut off before this run's first append, with one log line.
+/// an earlier run is cut off before this run's first append, with one log line. A reporter that writes in the
+/// background appends on a worker thread, so a flush never holds a frame up while the disk catches up; its log lines
+/// are written by a later flush or <see cref="WaitUntilWritten"/>.
 /// </summary>
 public sealed class JsonLinesAnalyticsReporter : IAnalyticsReporter
 {
@@ -22,12 +24,18 @@ public sealed class JsonLinesAnalyticsReporter : IAnalyticsReporter
 
     private readonly LogBook log;
     private readonly IDataFiles files;
+    private readonly bool inBackground;
+    private readonly object gate = new();
     private readonly List<string> pending = new();
+    private readonly Queue<(bool Failed, string? Line)> notes = new();
     private readonly ArrayBufferWriter<byte> buffer = new();
+    private int writing;
+    private bool busy;
     private bool failureLogged;
     private bool tailChecked;
 
-    public JsonLinesAnalyticsReporter(string folder, LogBook log, IDataFiles? files = null)
+    /// <param name="inBackground">Flushes append on a worker thread; see <see cref="WaitUntilWritten"/>.</param>
+    public JsonLinesAnalyticsReporter(string folder, LogBook log, IDataFiles? files = null, bool inBackground = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(log);
@@ -35,6 +43,7 @@ public sealed class JsonLinesAnalyticsReporter : IAnalyticsReporter
         FilePath = Path.Combine(folder, FileName);
         this.log = log;
         this.files = files ?? DiskFiles.Instance;
+        this.inBackground = inBackground;
     }
 
     public string Folder { get; }
@@ -42,21 +51,102 @@ public sealed class JsonLinesAnalyticsReporter : IAnalyticsReporter
     public string FilePath { get; }
 
     /// <summary>Events reported and not yet written.</summary>
-    public int PendingCount => pending.Count;
+    public int PendingCount
+    {
+        get
+        {
+            lock (gate) return pending.Count;
+        }
+    }
 
     public void Report(string eventName, IReadOnlyList<KeyValuePair<string, object>> parameters)
     {
         ArgumentException.ThrowIfNullOrEmpty(eventName);
         ArgumentNullException.ThrowIfNull(parameters);
-        if (pending.Count == MaxPending) pending.RemoveAt(0);
-        pending.Add(Line(eventName, parameters));
+        var line = Line(eventName, parameters);
+        lock (gate)
+        {
+            if (pending.Count == MaxPending)
+            {
+                pending.RemoveAt(0);
+                // The dropped one was among those being written: one fewer to take off once they are.
+                if (writing > 0) writing--;
+            }
+            pending.Add(line);
+        }
     }
 
     public void Flush()
     {
-        if (pending.Count == 0) return;
+        if (!inBackground)
+        {
+            WritePending();
+            TakeNotes();
+            return;
+        }
+        TakeNotes();
+        lock (gate)
+        {
+            if (pending.Count == 0 || busy) return;
+            busy = true;
+        }
+        new Thread(WriteInBackground) { IsBackground = false, Name = "analytics writer" }.Start();
+    }
+
+    /// <summary>Returns once what was flushed so far is written or has failed, and writes their log lines.</summary>
+    public void WaitUntilWritten()
+    {
+        lock (gate)
+        {
+            while (busy) Monitor.Wait(gate);
+        }
+        TakeNotes();
+    }
+
+    // A foreground thread, so the process does not end before it; it stops at the first failure, and the events
+    // wait for the next flush. It finds nothing waiting and stands down in one step, so an event flushed meanwhile
+    // either is seen here or starts a new worker.
+    private void WriteInBackground()
+    {
+        try
+        {
+            while (true)
+            {
+                lock (gate)
+                {
+                    if (pending.Count == 0)
+                    {
+                        StandDown();
+                        return;
+                    }
+                }
+                if (!WritePending()) break;
+            }
+        }
+        catch (Exception e)
+        {
+            // Nothing may escape a worker thread: that would end the game.
+            Note(failed: true, $"Analytics: cannot write {FilePath} ({e.Message}).");
+        }
+        lock (gate) StandDown();
+    }
+
+    private void StandDown()
+    {
+        busy = false;
+        Monitor.PulseAll(gate);
+    }
+
+    /// <summary>Appends the waiting events in one go; false when there were none or they could not be written.</summary>
+    private bool WritePending()
+    {
         var text = new StringBuilder();
-        foreach (var line in pending) text.Append(line).Append('\n');
+        lock (gate)
+        {
+            if (pending.Count == 0) return false;
+            writing = pending.Count;
+            for (int i = 0; i < writing; i++) text.Append(pending[i]).Append('\n');
+        }
         try
         {
             files.CreateFolder(Folder);
@@ -69,14 +159,53 @@ public sealed class JsonLinesAnalyticsReporter : IAnalyticsReporter
                 }
                 Append(stream, Encoding.UTF8.GetBytes(text.ToString()));
             }
-            pending.Clear();
-            failureLogged = false;
+            lock (gate)
+            {
+                pending.RemoveRange(0, writing);
+                writing = 0;
+            }
+            Note(failed: false, null);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (failureLogged) return;
-            failureLogged = true;
-            log.Write($"Analytics: cannot write {FilePath} ({e.Message}); {pending.Count} event(s) wait for the next flush.");
+            int waiting;
+            lock (gate)
+            {
+                writing = 0;
+                waiting = pending.Count;
+            }
+            Note(failed: true, $"Analytics: cannot write {FilePath} ({e.Message}); {waiting} event(s) wait for the next flush.");
+            return false;
+        }
+    }
+
+    private void Note(bool failed, string? line)
+    {
+        lock (gate) notes.Enqueue((failed, line));
+    }
+
+    // Log lines are written on the thread that flushes, as the log belongs to the game's thread.
+    private void TakeNotes()
+    {
+        while (true)
+        {
+            (bool Failed, string? Line) note;
+            lock (gate)
+            {
+                if (!notes.TryDequeue(out note)) return;
+            }
+            if (note.Line is null)
+            {
+                failureLogged = false;
+                continue;
+            }
+            if (note.Failed)
+            {
+                if (failureLogged) continue;
+                failureLogged = true;
+            }
+            log.Write(note.Line);
         }
     }
 
@@ -121,7 +250,7 @@ public sealed class JsonLinesAnalyticsReporter : IAnalyticsReporter
         }
         if (end == length) return;
         stream.SetLength(end);
-        log.Write($"Analytics: {FilePath} ended in a torn line of {length - end} byte(s); it was cut back to the last whole line.");
+        Note(failed: false, $"Analytics: {FilePath} ended in a torn line of {length - end} byte(s); it was cut back to the last whole line.");
     }
 
     private string Line(string eventName, IReadOnlyList<KeyValuePair<string, object>> parameters)

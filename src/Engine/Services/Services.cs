@@ -11,7 +11,7 @@ public sealed class Services
     {
         analytics = world.DataDirectory is null
             ? new DiscardingAnalyticsReporter()
-            : new JsonLinesAnalyticsReporter(world.DataDirectory, world.Log, world.Options.Files);
+            : new JsonLinesAnalyticsReporter(world.DataDirectory, world.Log, world.Options.Files, world.Options.SaveInBackground);
         social = new OfflineSocialSdk(world);
         haptics = new DesktopHaptics(world.Log);
     }

@@ -33,7 +33,7 @@ public class BackgroundSaveTests
         var reopened = new SettingsStore(folder.Path, new LogBook(false));
         Assert.Equal(20, reopened.GetInt("lvl"));
         Assert.Equal("last", reopened.GetString("name"));
-        Assert.InRange(disk.FilesCreated, 1, 2);
+        Assert.InRange(disk.FilesOpened, 1, 2);
         Assert.Equal(new[] { SettingsStore.FileName }, Directory.GetFiles(folder.Path).Select(Path.GetFileName));
     }
 
@@ -79,41 +79,5 @@ public class BackgroundSaveTests
         world.Quit();
 
         Assert.Equal(30, new SettingsStore(folder.Path, new LogBook(false)).GetInt("lvl"));
-    }
-
-    /// <summary>The real disk, where new files wait until <see cref="Release"/>: a write that takes its time.</summary>
-    private sealed class HeldDisk : IDataFiles
-    {
-        private readonly IDataFiles disk = DiskFiles.Instance;
-        private readonly ManualResetEventSlim released = new();
-        private int filesCreated;
-
-        public int FilesCreated => Volatile.Read(ref filesCreated);
-
-        public void Release() => released.Set();
-
-        public bool FileExists(string path) => disk.FileExists(path);
-
-        public byte[] ReadAllBytes(string path) => disk.ReadAllBytes(path);
-
-        public Stream CreateNew(string path)
-        {
-            // A store that waited for its writes would wait here for good: fail instead of hanging the run.
-            if (!released.Wait(TimeSpan.FromMinutes(1))) throw new IOException("the held disk was never released");
-            Interlocked.Increment(ref filesCreated);
-            return disk.CreateNew(path);
-        }
-
-        public Stream OpenReadWrite(string path) => disk.OpenReadWrite(path);
-
-        public void Move(string source, string destination, bool overwrite) => disk.Move(source, destination, overwrite);
-
-        public void Copy(string source, string destination) => disk.Copy(source, destination);
-
-        public void Delete(string path) => disk.Delete(path);
-
-        public string[] FilesIn(string folder, string pattern) => disk.FilesIn(folder, pattern);
-
-        public void CreateFolder(string folder) => disk.CreateFolder(folder);
     }
 }
