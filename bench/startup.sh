@@ -2,7 +2,8 @@
 # Start-up to the first drawn frame: the game beside a bare raylib window of the same size, both started the same
 # way, alternating under one private Xvfb, ROUNDS times each. Two ways: `dotnet run -c Release`, and the
 # self-contained ReadyToRun builds from `dotnet publish`. Prints each side's medians (first frame after the process
-# started, and wall clock from the launch command) and their ratios. Usage: bench/startup.sh [ROUNDS]
+# started, and wall clock from the launch command to the moment the first frame is reported) and their ratios.
+# Usage: bench/startup.sh [ROUNDS]
 set -eu
 cd "$(dirname "$0")/.."
 rounds=${1:-5}
@@ -13,17 +14,20 @@ dotnet build -c Release bench/Slowfire.Bench >/dev/null
 dotnet publish -c Release -r $rid --self-contained -p:PublishReadyToRun=true -o "$out/game" src/Desktop >/dev/null
 dotnet publish -c Release -r $rid --self-contained -p:PublishReadyToRun=true -o "$out/bare" bench/Slowfire.Bench >/dev/null
 for n in $(seq 150 190); do [ -e "/tmp/.X$n-lock" ] || { disp=":$n"; break; }; done
-Xvfb "$disp" -screen 0 1280x1024x24 >/dev/null 2>&1 & xpid=$!
+# -noreset: like a desktop session, where other clients keep the server up, so no run waits for the server to
+# reset after the run before it left.
+Xvfb "$disp" -noreset -screen 0 1280x1024x24 >/dev/null 2>&1 & xpid=$!
 trap 'kill $xpid; rm -rf "$out"' EXIT
 sleep 1
 median() { sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
-run() { # file, command...: appends "in-process-ms wall-ms"
-  local file=$1 t0 ms t1
+run() { # file, command...: appends "in-process-ms wall-ms", the wall clock taken when the first frame is reported
+  local file=$1 t0 line
   shift
   t0=$(date +%s%N)
-  ms=$(DISPLAY=$disp SLOWFIRE_STARTUP_PROBE=1 SLOWFIRE_DATA_DIR="$out/data" "$@" 2>/dev/null | awk '/^first frame/ {print $3}')
-  t1=$(date +%s%N)
-  echo "$ms $(( (t1 - t0) / 1000000 ))" >> "$file"
+  line=$(DISPLAY=$disp SLOWFIRE_STARTUP_PROBE=1 SLOWFIRE_DATA_DIR="$out/data" "$@" 2>/dev/null \
+    | while IFS= read -r l; do case $l in "first frame "*) echo "$(date +%s%N) $l" ;; esac; done)
+  set -- $line
+  echo "$4 $(( ($1 - t0) / 1000000 ))" >> "$file"
 }
 for i in $(seq "$rounds"); do
   run "$out/run-game" dotnet run -c Release --no-build --project src/Desktop

@@ -20,29 +20,36 @@ if (launch.Help)
 }
 // The levels load and the font rasterises on workers while the window opens here; bad content still ends the
 // start before anything is shown or saved.
-var early = StartupWork.Begin(launch);
-if (DisplayCheck.Problem() is { } noDisplay)
+using var early = StartupWork.Begin(launch);
+if (DisplayCheck.Problem(out var checkConnection) is { } noDisplay)
 {
     if (ContentProblem(early) is { } bad)
         return Refuse(bad);
     Console.Error.WriteLine(noDisplay);
     return 1;
 }
-if (launch.Replay is null)
+// Kept until the window has its own connection, so the server never finds itself without clients meanwhile.
+using (checkConnection)
 {
-    try
+    if (launch.Replay is null)
     {
-        GameWindow.Open(launch);
-    }
-    catch (InvalidOperationException)
-    {
-        // The host tries once more below, where a failure is logged with the world.
+        try
+        {
+            early.OpenWindow(launch);
+        }
+        catch (InvalidOperationException)
+        {
+            // The host tries once more below, where a failure is logged with the world.
+        }
     }
 }
 if (ContentProblem(early) is { } refused)
 {
     if (GameWindow.IsOpen)
+    {
+        early.Dispose();
         GameWindow.Close();
+    }
     return Refuse(refused);
 }
 var play = early.Setup();

@@ -8,6 +8,16 @@ internal static class DisplayCheck
     /// <summary>Null when a window can be opened; else what is wrong, in one line.</summary>
     public static string? Problem()
     {
+        var problem = Problem(out var connection);
+        connection?.Dispose();
+        return problem;
+    }
+
+    /// <param name="connection">The check's connection to the X server, to keep open until the window has its
+    /// own (a server left without clients resets itself, and the window would wait for that); null if none.</param>
+    public static string? Problem(out IDisposable? connection)
+    {
+        connection = null;
         if (!OperatingSystem.IsLinux())
             return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -18,14 +28,17 @@ internal static class DisplayCheck
                 : null;
         }
 
-        return XServer.Answers(display)
+        connection = XServer.Connect(display);
+        return connection is not null
             ? null
             : $"Slowfire cannot open its window: no X server answers at DISPLAY={display}. Start one there, or set DISPLAY to a running one.";
     }
 
-    public static void Require()
+    /// <returns>The check's connection to the X server, to keep open until the window has opened; null if none.</returns>
+    public static IDisposable? Require()
     {
-        if (Problem() is { } problem)
+        if (Problem(out var connection) is { } problem)
             throw new InvalidOperationException(problem);
+        return connection;
     }
 }

@@ -20,7 +20,7 @@ internal static class GameWindow
     public static void Open(LaunchOptions launch)
     {
         ArgumentNullException.ThrowIfNull(launch);
-        DisplayCheck.Require();
+        using var check = DisplayCheck.Require();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         InitWindow(WindowFit.DefaultWidth, WindowFit.DefaultHeight, Title);

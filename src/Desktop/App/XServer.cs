@@ -6,7 +6,8 @@ namespace Slowfire.Desktop.App;
 /// <summary>
 /// Asks whether an X server listens at a display name, before the window library tries and crashes. It only
 /// connects to the server's socket: no Xlib call may come before the window library's own, and a server that wants
-/// a cookie still counts as there.
+/// a cookie still counts as there. The connection made can be kept until the window has its own: a server whose
+/// last client leaves resets itself, and the window would wait for that.
 /// </summary>
 internal static class XServer
 {
@@ -18,18 +19,25 @@ internal static class XServer
     /// <summary>True when a server listens at <paramref name="display"/> (":1", "unix:1", "host:0.0").</summary>
     public static bool Answers(string display)
     {
+        using var connection = Connect(display);
+        return connection is not null;
+    }
+
+    /// <summary>A connection to the server at <paramref name="display"/>; null when none answers.</summary>
+    public static IDisposable? Connect(string display)
+    {
         ArgumentException.ThrowIfNullOrEmpty(display);
         if (!TryParse(display, out var host, out var number))
-            return false;
+            return null;
         // A busy server now and then drops a connection it would take a moment later.
         for (var i = 0; i < Tries; i++)
         {
-            if (host is "" or "unix" ? ListensLocally(number) : ListensOnTcp(host, number))
-                return true;
+            if ((host is "" or "unix" ? ConnectLocally(number) : ConnectOnTcp(host, number)) is { } connection)
+                return connection;
             Thread.Sleep(PauseMs);
         }
 
-        return false;
+        return null;
     }
 
     private static bool TryParse(string display, out string host, out int number)
@@ -45,37 +53,26 @@ internal static class XServer
         return int.TryParse(dot < 0 ? rest : rest[..dot], NumberStyles.None, CultureInfo.InvariantCulture, out number);
     }
 
-    private static bool ListensLocally(int number)
+    private static IDisposable? ConnectLocally(int number)
     {
         var path = SocketFolder + number.ToString(CultureInfo.InvariantCulture);
         // The socket file, else the abstract socket of the same name Linux servers also listen on.
-        return Connects(new UnixDomainSocketEndPoint(path)) || Connects(new UnixDomainSocketEndPoint("\0" + path));
+        return LocalSocket.Connect(path, abstractName: false) ?? LocalSocket.Connect(path, abstractName: true);
     }
 
-    private static bool ListensOnTcp(string host, int number)
+    private static TcpClient? ConnectOnTcp(string host, int number)
     {
+        var client = new TcpClient();
         try
         {
-            using var client = new TcpClient();
-            return client.ConnectAsync(host, FirstTcpPort + number).Wait(TimeSpan.FromSeconds(2)) && client.Connected;
+            if (client.ConnectAsync(host, FirstTcpPort + number).Wait(TimeSpan.FromSeconds(2)) && client.Connected)
+                return client;
         }
         catch (Exception e) when (e is SocketException or AggregateException)
         {
-            return false;
+            // Refused or unreachable: nothing listens there.
         }
-    }
-
-    private static bool Connects(UnixDomainSocketEndPoint endPoint)
-    {
-        try
-        {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(endPoint);
-            return true;
-        }
-        catch (SocketException)
-        {
-            return false;
-        }
+        client.Dispose();
+        return null;
     }
 }

@@ -14,8 +14,12 @@ internal sealed class MoveSweeper
     /// <summary>Distance kept between a swept body and the surface it stopped at, so Jitter sees no overlap.</summary>
     public const float Skin = 0.005f;
 
+    private readonly Dictionary<ulong, Collider> colliders;
     private readonly List<IDynamicTreeProxy> nearby = new();
     private readonly List<Inside> inside = new();
+    private readonly List<InsideRank> ranks = new();
+
+    public MoveSweeper(Dictionary<ulong, Collider> colliders) => this.colliders = colliders;
 
     /// <summary>
     /// The first surface met moving the body from <paramref name="from"/> to <paramref name="to"/> turned to
@@ -40,13 +44,14 @@ internal sealed class MoveSweeper
         var best = new Best();
         int order = 0;
         inside.Clear();
+        ranks.Clear();
         for (int i = 0; i < nearby.Count; i++)
         {
             if (nearby[i] is not RigidBodyShape other || other.RigidBody == body.Body) continue;
             // The tree hands out shapes by boxes grown for their motion; most of them lie clear of the move.
             var otherBox = other.WorldBoundingBox;
             if (JBoundingBox.Disjoint(in box, in otherBox) || Behind(in otherBox, in startBox, in delta)) continue;
-            if (ColliderOf(other) is not { } met) continue;
+            if (!colliders.TryGetValue(other.ShapeId, out var met)) continue;
             var otherPosition = other.RigidBody.Position;
             var otherOrientation = other.RigidBody.Orientation;
             for (int s = 0; s < own.Count; s++, order++)
@@ -61,13 +66,15 @@ internal sealed class MoveSweeper
                     best.Offer(order, fraction, 0f, mover, met, point, normal);
                     continue;
                 }
-                inside.Add(new Inside(order, shape, other, mover, met, fraction,
-                    OverlapBound.Of(shape, other, orientation, otherOrientation, start, otherPosition)));
+                ranks.Add(new InsideRank(OverlapBound.Of(shape, other, orientation, otherOrientation, start, otherPosition),
+                    order, inside.Count));
+                inside.Add(new Inside(shape, other, mover, met, fraction));
             }
         }
         nearby.Clear();
         SettleInside(in orientation, in start, in delta, ref best);
         inside.Clear();
+        ranks.Clear();
         if (best.Own is null) return false;
         hit = new SweepHit(best.Own, best.Met!, best.Fraction, best.Point.ToNumerics(),
             Vector3.Normalize(best.Normal.ToNumerics()), best.Overlap);
@@ -79,12 +86,14 @@ internal sealed class MoveSweeper
     // so the deepest-looking go first and one that cannot be deeper than the deepest found is never worked out.
     private void SettleInside(in JQuaternion orientation, in JVector start, in JVector delta, ref Best best)
     {
+        var order = CollectionsMarshal.AsSpan(ranks);
+        SortDeepestFirst(order);
         var candidates = CollectionsMarshal.AsSpan(inside);
-        candidates.Sort(new DeepestFirst());
-        for (int i = 0; i < candidates.Length; i++)
+        for (int i = 0; i < order.Length; i++)
         {
-            var c = candidates[i];
-            if (!best.MightTakeOver(c.Fraction, c.Bound)) continue;
+            var rank = order[i];
+            ref readonly var c = ref candidates[rank.Index];
+            if (!best.MightTakeOver(c.Fraction, rank.Bound)) continue;
             RigidBodyShape shape = c.Shape;
             RigidBodyShape other = c.Other;
             var otherPosition = other.RigidBody.Position;
@@ -92,7 +101,7 @@ internal sealed class MoveSweeper
             if (!NarrowPhase.Collision(in shape, in other, in orientation, in otherOrientation, in start, in otherPosition,
                     out _, out var point, out var normal, out float penetration)) continue;
             if (!(JVector.Dot(normal, delta) > 0f)) continue;
-            best.Offer(c.Order, c.Fraction, penetration, c.Own, c.Met, point, normal);
+            best.Offer(rank.Order, c.Fraction, penetration, c.Own, c.Met, point, normal);
         }
     }
 
@@ -142,28 +151,26 @@ internal sealed class MoveSweeper
     /// <summary>The smallest product of <paramref name="d"/> with a value from <paramref name="min"/> to <paramref name="max"/>.</summary>
     private static float Nearest(float min, float max, float d) => d >= 0f ? min * d : max * d;
 
-    /// <summary>The collider a shape in the tree stands for, if it takes part in contacts.</summary>
-    private static Collider? ColliderOf(RigidBodyShape shape)
-    {
-        if (shape.RigidBody.Tag is not SimBody owner) return null;
-        var colliders = owner.Colliders;
-        for (int i = 0; i < colliders.Count; i++)
-            if (ReferenceEquals(colliders[i].Shape, shape)) return colliders[i];
-        return null;
-    }
-
     /// <summary>A surface the body is inside at the start of the move, its contact not yet worked out.</summary>
-    private readonly record struct Inside(int Order, RigidBodyShape Shape, RigidBodyShape Other, Collider Own, Collider Met,
-        float Fraction, float Bound);
+    private readonly record struct Inside(RigidBodyShape Shape, RigidBodyShape Other, Collider Own, Collider Met, float Fraction);
 
-    private readonly struct DeepestFirst : IComparer<Inside>
+    /// <summary>Where an <see cref="Inside"/> stands among the others: its overlap bound and its place in the tree's order.</summary>
+    private readonly record struct InsideRank(float Bound, int Order, int Index);
+
+    // An insertion sort: a body is inside a handful of surfaces at most, and the framework's sort makes a delegate
+    // per call. The ranks hold no references, so it moves plain numbers.
+    private static void SortDeepestFirst(Span<InsideRank> ranks)
     {
-        public int Compare(Inside x, Inside y)
+        for (int i = 1; i < ranks.Length; i++)
         {
-            int byBound = y.Bound.CompareTo(x.Bound);
-            return byBound != 0 ? byBound : x.Order.CompareTo(y.Order);
+            var item = ranks[i];
+            int j = i - 1;
+            for (; j >= 0 && Before(item, ranks[j]); j--) ranks[j + 1] = ranks[j];
+            ranks[j + 1] = item;
         }
     }
+
+    private static bool Before(in InsideRank x, in InsideRank y) => x.Bound > y.Bound || (x.Bound == y.Bound && x.Order < y.Order);
 
     /// <summary>
     /// The surface met so far: the earliest; of those met at once, the deepest; of equals, the first in the tree's

@@ -6,7 +6,7 @@ namespace Slowfire.Engine;
 /// <summary>
 /// A cheap upper bound on how deep two overlapping convex shapes are: how deep one must move to clear the other is
 /// at most how far their extents overlap along any one axis. The line between the centres and the shapes' own axes
-/// are tried; for boxes the least of them is mostly the exact depth.
+/// are tried; two boxes are also tried across each pair of their edges, which makes the least of them their depth.
 /// </summary>
 internal static class OverlapBound
 {
@@ -16,6 +16,8 @@ internal static class OverlapBound
     public static float Of(RigidBodyShape a, RigidBodyShape b, in JQuaternion orientationA, in JQuaternion orientationB,
         in JVector positionA, in JVector positionB)
     {
+        if (a is BoxShape boxA && b is BoxShape boxB)
+            return WithSlack(Boxes(boxA, boxB, orientationA, orientationB, positionA, positionB));
         float bound = float.PositiveInfinity;
         var between = positionB - positionA;
         if (between.LengthSquared() > 1e-12f)
@@ -26,7 +28,46 @@ internal static class OverlapBound
         bound = MathF.Min(bound, Along(a, b, orientationA, orientationB, positionA, positionB, JVector.Transform(JVector.UnitX, orientationB)));
         bound = MathF.Min(bound, Along(a, b, orientationA, orientationB, positionA, positionB, JVector.Transform(JVector.UnitY, orientationB)));
         bound = MathF.Min(bound, Along(a, b, orientationA, orientationB, positionA, positionB, JVector.Transform(JVector.UnitZ, orientationB)));
-        return bound + Slack * (1f + MathF.Abs(bound));
+        return WithSlack(bound);
+    }
+
+    private static float WithSlack(float bound) => bound + Slack * (1f + MathF.Abs(bound));
+
+    /// <summary>The least overlap over the fifteen axes that separate two boxes if anything does: their depth.</summary>
+    private static float Boxes(BoxShape a, BoxShape b, in JQuaternion orientationA, in JQuaternion orientationB,
+        in JVector positionA, in JVector positionB)
+    {
+        Span<JVector> axesA = [JVector.Transform(JVector.UnitX, orientationA), JVector.Transform(JVector.UnitY, orientationA), JVector.Transform(JVector.UnitZ, orientationA)];
+        Span<JVector> axesB = [JVector.Transform(JVector.UnitX, orientationB), JVector.Transform(JVector.UnitY, orientationB), JVector.Transform(JVector.UnitZ, orientationB)];
+        var halfA = a.Size * 0.5f;
+        var halfB = b.Size * 0.5f;
+        var between = positionB - positionA;
+        float bound = float.PositiveInfinity;
+        if (between.LengthSquared() > 1e-12f)
+            bound = BoxesAlong(axesA, axesB, halfA, halfB, between, JVector.Normalize(between));
+        for (int i = 0; i < 3; i++)
+        {
+            bound = MathF.Min(bound, BoxesAlong(axesA, axesB, halfA, halfB, between, axesA[i]));
+            bound = MathF.Min(bound, BoxesAlong(axesA, axesB, halfA, halfB, between, axesB[i]));
+            for (int j = 0; j < 3; j++)
+            {
+                var across = JVector.Cross(axesA[i], axesB[j]);
+                // Edges nearly parallel span no plane; the face axes cover them.
+                if (across.LengthSquared() < 1e-6f) continue;
+                bound = MathF.Min(bound, BoxesAlong(axesA, axesB, halfA, halfB, between, JVector.Normalize(across)));
+            }
+        }
+        return bound;
+    }
+
+    private static float BoxesAlong(ReadOnlySpan<JVector> axesA, ReadOnlySpan<JVector> axesB, in JVector halfA, in JVector halfB,
+        in JVector between, in JVector axis)
+    {
+        float reachA = MathF.Abs(JVector.Dot(axis, axesA[0])) * halfA.X + MathF.Abs(JVector.Dot(axis, axesA[1])) * halfA.Y
+            + MathF.Abs(JVector.Dot(axis, axesA[2])) * halfA.Z;
+        float reachB = MathF.Abs(JVector.Dot(axis, axesB[0])) * halfB.X + MathF.Abs(JVector.Dot(axis, axesB[1])) * halfB.Y
+            + MathF.Abs(JVector.Dot(axis, axesB[2])) * halfB.Z;
+        return reachA + reachB - MathF.Abs(JVector.Dot(axis, between));
     }
 
     /// <summary>The overlap of the two shapes' extents along the unit <paramref name="axis"/>.</summary>

@@ -33,7 +33,7 @@ public sealed class PhysicsWorld
         contacts = new ContactTracker(roster.Colliders);
         jitter.NarrowPhaseFilter = new UnsolvedContacts(contacts, jitter);
         triggerTracker = new TriggerTracker(roster.Colliders);
-        sync = new TransformSync(this, jitter, contacts);
+        sync = new TransformSync(this, jitter, contacts, roster.Colliders);
         dispatcher = new CallbackDispatcher(world);
         raycastFilter = new RaycastFilter(roster.Colliders);
     }

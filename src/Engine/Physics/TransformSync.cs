@@ -18,12 +18,12 @@ internal sealed class TransformSync
     private readonly MoveSweeper sweeper;
     private readonly List<SimBody> pendingTurns = new();
 
-    public TransformSync(PhysicsWorld owner, Jitter2.World jitter, ContactTracker contacts)
+    public TransformSync(PhysicsWorld owner, Jitter2.World jitter, ContactTracker contacts, Dictionary<ulong, Collider> colliders)
     {
         this.owner = owner;
         this.jitter = jitter;
         this.contacts = contacts;
-        sweeper = new MoveSweeper();
+        sweeper = new MoveSweeper(colliders);
     }
 
     /// <summary>

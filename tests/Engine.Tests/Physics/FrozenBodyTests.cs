@@ -88,7 +88,23 @@ public sealed class FrozenBodyTests
         Assert.Equal(0, SteadyAllocation.Least(() => t.StepSeconds(1f)));
     }
 
-    /// <summary>A frozen box bigger than what the engine sweeps, so Jitter alone finds what it touches.</summary>
+    [Fact]
+    public void Small_frozen_bodies_swept_while_inside_one_another_allocate_nothing_per_frame()
+    {
+        using var t = new TestWorld();
+        for (int i = 0; i < 100; i++)
+        {
+            var box = Frozen($"box{i}", new Vector3(i % 10 * 0.2f, 0f, i / 10 * 0.2f), 0.3f);
+            var sway = PhysicsScene.Add<Sway>(box);
+            sway.Origin = box.Transform.Position;
+            sway.Rate = 1f + (i % 7 * 0.37f);
+        }
+        t.StepSeconds(2f);
+
+        Assert.Equal(0, SteadyAllocation.Least(() => t.StepSeconds(1f)));
+    }
+
+    /// <summary>A frozen box; one bigger than what the engine sweeps meets things only through Jitter.</summary>
     private static BoxCollider Frozen(string name, Vector3 position, float size)
     {
         var box = PhysicsScene.Box(name, position, new Vector3(size));

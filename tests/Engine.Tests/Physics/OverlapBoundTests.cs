@@ -9,17 +9,19 @@ public class OverlapBoundTests
     // A sweep skips working out a contact deeper than this bound allows; a bound below the depth Jitter reports would
     // make it pick another surface than trying every contact does.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void The_bound_is_never_below_the_depth_Jitter_reports(int seed)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(5, true)]
+    public void The_bound_is_never_below_the_depth_Jitter_reports(int seed, bool boxesOnly)
     {
         var random = new Random(seed);
         int overlapping = 0;
         for (int trial = 0; trial < 3000; trial++)
         {
-            RigidBodyShape a = RandomShape(random);
-            RigidBodyShape b = RandomShape(random);
+            RigidBodyShape a = RandomShape(random, boxesOnly);
+            RigidBodyShape b = RandomShape(random, boxesOnly);
             var orientationA = RandomOrientation(random);
             var orientationB = RandomOrientation(random);
             var positionA = RandomPoint(random, 300f);
@@ -46,7 +48,7 @@ public class OverlapBoundTests
         Assert.InRange(bound, 0.25f, 0.252f);
     }
 
-    private static RigidBodyShape RandomShape(Random random) => random.Next(3) switch
+    private static RigidBodyShape RandomShape(Random random, bool boxesOnly) => (boxesOnly ? 0 : random.Next(3)) switch
     {
         0 => new BoxShape(Between(random, 0.05f, 0.4f), Between(random, 0.05f, 0.4f), Between(random, 0.05f, 0.4f)),
         1 => new SphereShape(Between(random, 0.03f, 0.2f)),
