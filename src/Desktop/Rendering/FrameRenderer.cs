@@ -218,7 +218,7 @@ internal sealed class FrameRenderer : IDisposable
         var forward = Vector3.Normalize(view.Target - view.Eye);
         var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
         var up = Vector3.Cross(right, forward);
-        BeginBlendMode(BlendMode.Alpha);
+        BeginBlendMode(BlendMode.AlphaPremultiply);
         glow.Trails(frame, view.Eye);
         BeginBlendMode(BlendMode.Additive);
         glow.Sprites(frame, right, up);

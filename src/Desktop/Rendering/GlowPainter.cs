@@ -7,21 +7,20 @@ namespace Slowfire.Desktop.Rendering;
 /// <summary>Camera-facing ribbons and dots with a soft round texture, drawn after the solid geometry.</summary>
 internal sealed class GlowPainter : IDisposable
 {
+    // How much wider than the trail its glow is; the core inside it is 0.9 trail widths (the trail shader).
     private const float GlowWidth = 2.6f;
-    private const float CoreWidth = 0.9f;
 
     // A ribbon runs along the texture's middle column, so it is brightest along its spine; a dot takes it all.
     private static readonly Vector2[] RibbonUvs = [new(0.5f, 0), new(0.5f, 1), new(0.5f, 1), new(0.5f, 0)];
     private static readonly Vector2[] DotUvs = [new(0, 1), new(1, 1), new(1, 0), new(0, 0)];
 
     private readonly Texture2D soft;
-    private readonly QuadBatch glows;
-    private readonly QuadBatch cores;
+    private readonly QuadBatch ribbons;
     private readonly QuadBatch dots;
-    private readonly Shader overShader;
-    private readonly Shader additiveShader;
-    private readonly GradeUniforms overGrade;
-    private readonly GradeUniforms additiveGrade;
+    private readonly Shader trailShader;
+    private readonly Shader dotShader;
+    private readonly GradeUniforms trailGrade;
+    private readonly GradeUniforms dotGrade;
 
     public GlowPainter()
     {
@@ -29,38 +28,34 @@ internal sealed class GlowPainter : IDisposable
         soft = LoadTextureFromImage(image);
         UnloadImage(image);
         SetTextureFilter(soft, TextureFilter.Bilinear);
-        overShader = ShaderLoader.Load("glow", ShaderSources.GlowVertex, ShaderSources.GlowFragment);
-        additiveShader = ShaderLoader.Load("additive glow", ShaderSources.GlowVertex, ShaderSources.GlowFragmentAdditive);
-        glows = new QuadBatch(soft, overShader, RibbonUvs);
-        cores = new QuadBatch(soft, overShader, RibbonUvs);
-        dots = new QuadBatch(soft, additiveShader, DotUvs);
-        overGrade = new GradeUniforms(overShader);
-        additiveGrade = new GradeUniforms(additiveShader);
+        trailShader = ShaderLoader.Load("trail", ShaderSources.GlowVertex, ShaderSources.TrailFragment);
+        dotShader = ShaderLoader.Load("glow", ShaderSources.GlowVertex, ShaderSources.GlowFragment);
+        ribbons = new QuadBatch(soft, trailShader, RibbonUvs);
+        dots = new QuadBatch(soft, dotShader, DotUvs);
+        trailGrade = new GradeUniforms(trailShader);
+        dotGrade = new GradeUniforms(dotShader);
     }
 
     public void SetGrade(in GradeLook look, int width, int height)
     {
-        overGrade.Set(look, width, height);
-        additiveGrade.Set(look, width, height);
+        trailGrade.Set(look, width, height);
+        dotGrade.Set(look, width, height);
     }
 
     /// <summary>
     /// Each trail as a wide, deeper-coloured glow under a thin near-white core, so it reads on pale and dark
-    /// grounds alike (every glow first, then every core). The tail thins and fades out.
+    /// grounds alike. The tail thins and fades out. Draw with premultiplied alpha blending.
     /// </summary>
     public void Trails(RenderFrame frame, Vector3 eye)
     {
-        glows.Clear();
-        cores.Clear();
+        ribbons.Clear();
         var strips = frame.Trails.AsSpan();
         var points = frame.TrailPoints.Items;
         for (int s = 0; s < strips.Length; s++)
         {
             ref var strip = ref strips[s];
             var c = strip.Color;
-            var glow = new Vector4(c.X * 0.9f, c.Y * 0.62f, c.Z * 0.35f, c.W * 0.55f);
-            var core = new Vector4(0.55f + c.X * 0.45f, 0.55f + c.Y * 0.45f, 0.5f + c.Z * 0.5f, c.W);
-            float halfWidth = strip.Width * 0.5f;
+            float halfWidth = strip.Width * GlowWidth * 0.5f;
             for (int i = 0; i + 1 < strip.Count; i++)
             {
                 var a = points[strip.First + i];
@@ -76,16 +71,11 @@ internal sealed class GlowPainter : IDisposable
                 side = Vector3.Normalize(side) * halfWidth;
                 var sa = side * (0.35f + 0.65f * ta);
                 var sb = side * (0.35f + 0.65f * tb);
-                AddRibbon(glows, a, b, sa * GlowWidth, sb * GlowWidth, glow, ta, tb);
-                AddRibbon(cores, a, b, sa * CoreWidth, sb * CoreWidth, core, ta, tb);
+                ribbons.Add(a - sa, a + sa, b + sb, b - sb, c with { W = c.W * ta }, c with { W = c.W * tb });
             }
         }
-        glows.Draw();
-        cores.Draw();
+        ribbons.Draw();
     }
-
-    private static void AddRibbon(QuadBatch batch, Vector3 a, Vector3 b, Vector3 sa, Vector3 sb, Vector4 color, float ta, float tb) =>
-        batch.Add(a - sa, a + sa, b + sb, b - sb, color with { W = color.W * ta }, color with { W = color.W * tb });
 
     /// <summary>Soft dots facing the camera.</summary>
     public void Sprites(RenderFrame frame, Vector3 right, Vector3 up)
@@ -104,11 +94,10 @@ internal sealed class GlowPainter : IDisposable
 
     public void Dispose()
     {
-        glows.Dispose();
-        cores.Dispose();
+        ribbons.Dispose();
         dots.Dispose();
         UnloadTexture(soft);
-        UnloadShader(overShader);
-        UnloadShader(additiveShader);
+        UnloadShader(trailShader);
+        UnloadShader(dotShader);
     }
 }

@@ -200,7 +200,7 @@ internal static class ShaderSources
         void main() { finalColor = vec4(graded(mix(skyBottom, skyTop, gl_FragCoord.y / screenSize.y)), 1.0); }
         """;
 
-    /// <summary>Textured, vertex-coloured glow; ADDITIVE for light added on top.</summary>
+    /// <summary>Textured, vertex-coloured glow added on top.</summary>
     public const string GlowVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -217,7 +217,7 @@ internal static class ShaderSources
         }
         """;
 
-    private const string GlowFragmentBody = Grade + """
+    public const string GlowFragment = "#version 330\n" + Grade + """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
@@ -226,17 +226,34 @@ internal static class ShaderSources
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-        #ifdef ADDITIVE
             finalColor = vec4(gradedLight(c.rgb), c.a);
-        #else
-            finalColor = vec4(graded(c.rgb), c.a);
-        #endif
         }
         """;
 
-    public const string GlowFragment = "#version 330\n" + GlowFragmentBody;
-
-    public const string GlowFragmentAdditive = "#version 330\n#define ADDITIVE\n" + GlowFragmentBody;
+    /// <summary>
+    /// A trail piece: a wide, deeper-coloured glow with a thin near-white core over it, in one quad. fragColor is
+    /// the trail's colour, its alpha already faded along the trail; the result is premultiplied.
+    /// </summary>
+    public const string TrailFragment = "#version 330\n" + Grade + """
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        const float CoreShare = 0.9 / 2.6;
+        void main()
+        {
+            float v = fragTexCoord.y;
+            float w = (v - 0.5) / CoreShare + 0.5;
+            float glowA = texture(texture0, vec2(0.5, v)).a * fragColor.a * 0.55;
+            float coreA = texture(texture0, vec2(0.5, w)).a * fragColor.a * step(abs(w - 0.5), 0.5);
+            vec3 glow = fragColor.rgb * vec3(0.9, 0.62, 0.35);
+            vec3 core = vec3(0.55, 0.55, 0.5) + fragColor.rgb * vec3(0.45, 0.45, 0.5);
+            float a = coreA + glowA * (1.0 - coreA);
+            vec3 covered = core * coreA + glow * glowA * (1.0 - coreA);
+            // Grading a premultiplied colour: its linear part, and the flash as much as it covers.
+            finalColor = vec4(gradedLight(covered) + a * grade.y * 0.45, a);
+        }
+        """;
 
     /// <summary>A texel of a window-sized target, read as it is.</summary>
     private const string Texel = """
