@@ -15,6 +15,8 @@ internal sealed class FrameRenderer : IDisposable
 {
     /// <summary>Outline thickness per metre of distance from the eye, so it looks the same near and far.</summary>
     private const float OutlinePerMetre = 0.0024f;
+    /// <summary>How far a shadow can fall from its caster: the length for things up to about 10 m above the ground.</summary>
+    private const float ShadowReach = 12f;
     private static readonly Vector4 OutlineColor = new(0.1f, 0.09f, 0.16f, 1f);
 
     private readonly ToonShader toon;
@@ -74,13 +76,13 @@ internal sealed class FrameRenderer : IDisposable
         var light = GlSpace.Point(SunDirection);
         ref var view = ref frame.View;
 
-        shadows.Begin(view.Focus, light);
-        DrawShadowCasters(frame, shadows.Volume);
-        shadows.End();
-
         var seen = Frustum.From(Matrix4x4.CreateLookAt(view.Eye, view.Target, view.Up)
                                 * Matrix4x4.CreatePerspectiveFieldOfView(view.FieldOfView * MathF.PI / 180f, (float)width / height, 0.01f, 1000f));
         MarkVisible(frame, seen);
+
+        shadows.Begin(view.Focus, light);
+        DrawShadowCasters(frame, shadows.Volume, seen, light);
+        shadows.End();
 
         // A still frame is graded as it is drawn, straight into the window; a blurred one is graded after the blur.
         bool blurred = PostPass.Blurs(blurKeep);
@@ -139,8 +141,10 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>How long the last <see cref="Draw"/> took, presenting included.</summary>
     public double LastDrawMs { get; private set; }
 
-    private void DrawShadowCasters(RenderFrame frame, in Frustum sun)
+    // A caster counts only if its shadow can fall where the camera looks: its bounds stretched along the light.
+    private void DrawShadowCasters(RenderFrame frame, in Frustum sun, in Frustum view, Vector3 light)
     {
+        var reach = light * (ShadowReach * 0.5f);
         var draws = frame.Meshes.AsSpan();
         for (int i = 0; i < draws.Length; i++)
         {
@@ -148,7 +152,7 @@ internal sealed class FrameRenderer : IDisposable
             if (!d.CastShadow)
                 continue;
             Frustum.Bounds(d.Model, Meshes.Radius(d.Mesh), out var centre, out float radius);
-            if (sun.Touches(centre, radius))
+            if (sun.Touches(centre, radius) && view.Touches(centre + reach, radius + ShadowReach * 0.5f))
                 DrawMesh(Meshes[d.Mesh], depthMaterial, d.Model);
         }
     }

@@ -52,7 +52,7 @@ internal static class ShaderSources
         #endif
         #ifndef INSTANCED
         uniform mat4 lightVP;
-        out vec4 fragLight;
+        out vec3 fragLight;
         #endif
         void main()
         {
@@ -65,7 +65,7 @@ internal static class ShaderSources
             vec3 normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             // Offsetting along the normal keeps lit faces from shadowing themselves.
-            fragLight = lightVP * vec4(world.xyz + normal * 0.06, 1.0);
+            fragLight = (lightVP * vec4(world.xyz + normal * 0.06, 1.0)).xyz;
         #endif
         #ifdef FACETED
             // The colour is shade + lit * (highlight - shade) toned by the tint, so it splits into a part in full
@@ -107,11 +107,11 @@ internal static class ShaderSources
         #ifdef INSTANCED
         float litByShadow() { return 1.0; }
         #else
-        in vec4 fragLight;
+        in vec3 fragLight;
         float litByShadow()
         {
             // fragLight is already in the map's 0..1 coordinates; beside the map the border reads as lit.
-            vec3 p = fragLight.xyz;
+            vec3 p = fragLight;
             if (shadowOn < 0.5 || p.z >= 1.0)
                 return 1.0;
             // Two filtered comparisons (each already a 2x2 blend) across a diagonal give a soft edge cheaply.
