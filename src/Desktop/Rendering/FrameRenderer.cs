@@ -100,12 +100,14 @@ internal sealed class FrameRenderer : IDisposable
         }
         var camera = new Camera3D(view.Eye, view.Target, view.Up, view.FieldOfView, CameraProjection.Perspective);
         BeginMode3D(camera);
+        // Opaque and depth-tested, so the order is free: what needs no shadow goes first, while the shadow map
+        // is still being filled.
+        DrawOutlines(frame, view.Eye);
+        DrawBullets(frame, light, view.Eye);
         toon.SetFrame(light, view.Eye, shadows);
         toonFaceted.SetFrame(light, view.Eye, shadows);
         toonRim.SetFrame(light, view.Eye, shadows);
         DrawSolids(frame);
-        DrawOutlines(frame, view.Eye);
-        DrawBullets(frame, light, view.Eye);
         sky.Draw(view.ClearColor);
         DrawGlow(frame, view);
         EndMode3D();
