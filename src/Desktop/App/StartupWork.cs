@@ -42,12 +42,20 @@ internal sealed class StartupWork : IDisposable
     /// <summary>The levels to play, once read; bad content throws its <see cref="ContentException"/> here.</summary>
     public PlaySetup Setup() => setup.GetAwaiter().GetResult();
 
-    /// <summary>Opens the window and builds what it draws with, on the calling (main) thread.</summary>
+    /// <summary>
+    /// Opens the window and builds what it draws with on the calling (main) thread; meanwhile a worker builds the
+    /// game for the window's screen once the levels are read.
+    /// </summary>
     public void OpenWindow(LaunchOptions launch)
     {
         GameWindow.Open(launch);
+        var screen = GameWindow.Screen();
+        game = setup.ContinueWith(read => StartedGame.Build(read.Result, screen), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         graphics = WindowGraphics.Build(TakeFont());
     }
+
+    /// <summary>The game built with the window, once ready; null when the window did not open here.</summary>
+    public StartedGame? Game() => game?.GetAwaiter().GetResult();
 
     /// <summary>The rasterised HUD font, handed over once: the font book that takes it owns it.</summary>
     public FontRaster? TakeFont()
@@ -71,4 +79,5 @@ internal sealed class StartupWork : IDisposable
 
     private bool fontTaken;
     private WindowGraphics? graphics;
+    private Task<StartedGame>? game;
 }
