@@ -20,7 +20,7 @@ if (launch.Help)
 }
 // The levels load and the font rasterises on workers while the window opens here; bad content still ends the
 // start before anything is shown or saved.
-var early = StartupWork.Begin(launch);
+using var early = StartupWork.Begin(launch);
 if (DisplayCheck.Problem(out var checkConnection) is { } noDisplay)
 {
     if (ContentProblem(early) is { } bad)
@@ -35,7 +35,7 @@ using (checkConnection)
     {
         try
         {
-            GameWindow.Open(launch);
+            early.OpenWindow(launch);
         }
         catch (InvalidOperationException)
         {
@@ -46,7 +46,10 @@ using (checkConnection)
 if (ContentProblem(early) is { } refused)
 {
     if (GameWindow.IsOpen)
+    {
+        early.Dispose();
         GameWindow.Close();
+    }
     return Refuse(refused);
 }
 var play = early.Setup();

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime;
 using System.Runtime.CompilerServices;
 using Slowfire.Engine;
 
@@ -16,12 +17,28 @@ internal static class AssemblyWarmUp
 
     public static void Start()
     {
+        // Compiled ahead of time (ReadyToRun), the code needs no compiling, and the workers would only slow the
+        // window down.
+        if (!CompilesOnFirstCall())
+            return;
         for (int worker = 0; worker < Workers; worker++)
         {
             int first = worker;
             var thread = new Thread(() => Prepare(first)) { IsBackground = true, Name = "code warm-up " + first };
             thread.Start();
         }
+    }
+
+    private static bool CompilesOnFirstCall()
+    {
+        long before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        FirstCall();
+        return JitInfo.GetCompiledMethodCount(currentThread: true) > before;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void FirstCall()
+    {
     }
 
     // Each worker takes every Workers-th type of each assembly, so all of them work on the window, the game and

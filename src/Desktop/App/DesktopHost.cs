@@ -29,6 +29,7 @@ internal sealed class DesktopHost : IDisposable
     private const float MaxReplayCatchUp = 0.25f;
 
     private readonly World world;
+    private readonly WindowGraphics graphics;
     private readonly MeshLibrary meshes;
     private readonly FontBook fonts;
     private readonly FrameRenderer renderer;
@@ -82,9 +83,10 @@ internal sealed class DesktopHost : IDisposable
         world.Screen.RefreshRate = monitorRefresh;
         ApplyFrameRate();
 
-        meshes = new MeshLibrary();
-        fonts = new FontBook(early?.TakeFont());
-        renderer = new FrameRenderer(meshes, fonts, GetScreenWidth(), GetScreenHeight());
+        graphics = early?.TakeGraphics() ?? WindowGraphics.Build(early?.TakeFont());
+        meshes = graphics.Meshes;
+        fonts = graphics.Fonts;
+        renderer = graphics.Renderer;
         reader = new SceneReader(meshes);
         sounds = new SoundBank { Volume = preferences.EffectiveVolume };
         cues = new SceneSounds(sounds);
@@ -342,9 +344,7 @@ internal sealed class DesktopHost : IDisposable
     {
         Close();
         sounds.Dispose();
-        renderer.Dispose();
-        fonts.Dispose();
-        meshes.Dispose();
+        graphics.Dispose();
         GameWindow.Close();
     }
 

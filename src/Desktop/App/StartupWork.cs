@@ -8,9 +8,10 @@ namespace Slowfire.Desktop.App;
 
 /// <summary>
 /// What start-up can do without the window, begun on workers at once so that it is done by the time the window
-/// has opened on the main thread: reading and checking the levels, rasterising the HUD font.
+/// has opened on the main thread: reading and checking the levels, rasterising the HUD font. Then, the window
+/// open, its graphics are built while the levels may still be loading.
 /// </summary>
-internal sealed class StartupWork
+internal sealed class StartupWork : IDisposable
 {
     private readonly Task<PlaySetup> setup;
     private readonly Task<FontRaster> font;
@@ -41,6 +42,13 @@ internal sealed class StartupWork
     /// <summary>The levels to play, once read; bad content throws its <see cref="ContentException"/> here.</summary>
     public PlaySetup Setup() => setup.GetAwaiter().GetResult();
 
+    /// <summary>Opens the window and builds what it draws with, on the calling (main) thread.</summary>
+    public void OpenWindow(LaunchOptions launch)
+    {
+        GameWindow.Open(launch);
+        graphics = WindowGraphics.Build(TakeFont());
+    }
+
     /// <summary>The rasterised HUD font, handed over once: the font book that takes it owns it.</summary>
     public FontRaster? TakeFont()
     {
@@ -50,5 +58,17 @@ internal sealed class StartupWork
         return font.GetAwaiter().GetResult();
     }
 
+    /// <summary>The graphics built with the window, handed over once: the host that takes them owns them.</summary>
+    public WindowGraphics? TakeGraphics()
+    {
+        var taken = graphics;
+        graphics = null;
+        return taken;
+    }
+
+    /// <summary>Frees graphics no host took (a start refused after the window opened).</summary>
+    public void Dispose() => TakeGraphics()?.Dispose();
+
     private bool fontTaken;
+    private WindowGraphics? graphics;
 }

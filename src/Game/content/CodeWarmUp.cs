@@ -20,7 +20,8 @@ public static class CodeWarmUp
 
     /// <summary>
     /// Warms on a background thread; the game plays on meanwhile and never waits for it. The physics step, which
-    /// the game's second frame takes, is warmed first at the game's own priority, the levels after it below that.
+    /// the game's second frame takes, and the first level's opening, which it plays at once, are warmed at the game's
+    /// own priority; the other levels after them below that.
     /// </summary>
     /// <returns>The warm-up's thread, for a caller that wants to know when it is done.</returns>
     public static Thread Start(GameContent content)
@@ -37,8 +38,7 @@ public static class CodeWarmUp
         try
         {
             PhysicsWarmUp.Run();
-            Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
-            PlayOpenings(content, SecondsPerLevel);
+            PlayOpenings(content, SecondsPerLevel, afterFirst: () => Thread.CurrentThread.Priority = ThreadPriority.BelowNormal);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -52,13 +52,17 @@ public static class CodeWarmUp
         ArgumentOutOfRangeException.ThrowIfNegative(secondsPerLevel);
         // While the game builds its scene, the physics step it takes a frame later is compiled here first.
         PhysicsWarmUp.Run();
-        PlayOpenings(content, secondsPerLevel);
+        PlayOpenings(content, secondsPerLevel, afterFirst: null);
     }
 
-    private static void PlayOpenings(GameContent content, float secondsPerLevel)
+    private static void PlayOpenings(GameContent content, float secondsPerLevel, Action? afterFirst)
     {
-        foreach (int level in Order(content))
-            PlayOpening(content, level, secondsPerLevel);
+        var order = Order(content);
+        for (int i = 0; i < order.Count; i++)
+        {
+            PlayOpening(content, order[i], secondsPerLevel);
+            if (i == 0) afterFirst?.Invoke();
+        }
     }
 
     /// <summary>

@@ -1,0 +1,41 @@
+using Slowfire.Desktop.Meshes;
+using Slowfire.Desktop.Rendering;
+using Slowfire.Desktop.Ui;
+using static Raylib_cs.Raylib;
+
+namespace Slowfire.Desktop.App;
+
+/// <summary>
+/// What the window draws with: the meshes, the HUD font and the renderer with its shaders. It needs the window
+/// but no world, so start-up builds it while the levels are still loading.
+/// </summary>
+internal sealed class WindowGraphics : IDisposable
+{
+    private WindowGraphics(MeshLibrary meshes, FontBook fonts, FrameRenderer renderer)
+    {
+        Meshes = meshes;
+        Fonts = fonts;
+        Renderer = renderer;
+    }
+
+    public MeshLibrary Meshes { get; }
+
+    public FontBook Fonts { get; }
+
+    public FrameRenderer Renderer { get; }
+
+    /// <param name="font">The HUD font already rasterised; null rasterises it here.</param>
+    public static WindowGraphics Build(FontRaster? font)
+    {
+        var meshes = new MeshLibrary();
+        var fonts = new FontBook(font);
+        return new WindowGraphics(meshes, fonts, new FrameRenderer(meshes, fonts, GetScreenWidth(), GetScreenHeight()));
+    }
+
+    public void Dispose()
+    {
+        Renderer.Dispose();
+        Fonts.Dispose();
+        Meshes.Dispose();
+    }
+}
