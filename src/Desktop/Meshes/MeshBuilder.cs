@@ -35,6 +35,21 @@ internal sealed class MeshBuilder
         }
     }
 
+    /// <summary>True when each triangle's three corners share one normal: every face is flat.</summary>
+    public bool IsFaceted
+    {
+        get
+        {
+            for (int t = 0; t < indices.Count; t += 3)
+            {
+                var n = normals[indices[t]];
+                if (normals[indices[t + 1]] != n || normals[indices[t + 2]] != n)
+                    return false;
+            }
+            return true;
+        }
+    }
+
     public void Clear()
     {
         positions.Clear();

@@ -14,6 +14,7 @@ internal sealed class MeshLibrary : IDisposable
 
     private readonly List<Mesh> meshes = new();
     private readonly List<float> radii = new();
+    private readonly List<bool> faceted = new();
     private readonly Dictionary<string, int> byName = new(StringComparer.OrdinalIgnoreCase);
 
     public MeshLibrary()
@@ -59,6 +60,9 @@ internal sealed class MeshLibrary : IDisposable
     /// <summary>Bounding-sphere radius of a mesh about its origin, before any scale.</summary>
     public float Radius(int id) => radii[id];
 
+    /// <summary>True when every face of the mesh is flat (one normal per triangle), so light is the same across each.</summary>
+    public bool IsFaceted(int id) => faceted[id];
+
     public int BoxId => byName[MeshNames.Box];
 
     /// <summary>The id of a named mesh; the box for names it does not know.</summary>
@@ -79,6 +83,7 @@ internal sealed class MeshLibrary : IDisposable
         builder.Clear();
         build(builder);
         radii.Add(builder.Radius);
+        faceted.Add(builder.IsFaceted);
         meshes.Add(builder.Upload());
         byName[name] = meshes.Count - 1;
         return meshes.Count - 1;
@@ -90,6 +95,7 @@ internal sealed class MeshLibrary : IDisposable
             Raylib.UnloadMesh(mesh);
         meshes.Clear();
         radii.Clear();
+        faceted.Clear();
         byName.Clear();
     }
 

@@ -18,12 +18,17 @@ internal sealed class FrameRenderer : IDisposable
     private static readonly Vector4 OutlineColor = new(0.1f, 0.09f, 0.16f, 1f);
 
     private readonly ToonShader toon;
+    private readonly ToonShader toonFaceted;
     private readonly ToonShader toonRim;
     private readonly ToonShader toonInstanced;
     private readonly Material depthMaterial;
     private readonly Material outlineMaterial;
     private readonly int outlineWidthLoc;
+    private readonly GradeUniforms outlineGrade;
+    private readonly Shader sceneUiShader;
+    private readonly GradeUniforms sceneUiGrade;
     private readonly ShadowMap shadows;
+    private readonly SkyPainter sky;
     private readonly PostPass post;
     private readonly GlowPainter glow;
     private readonly UiPainter ui;
@@ -31,14 +36,19 @@ internal sealed class FrameRenderer : IDisposable
     public FrameRenderer(MeshLibrary meshes, FontBook fonts, int width, int height)
     {
         Meshes = meshes;
-        toon = new ToonShader(instanced: false, rim: false);
-        toonRim = new ToonShader(instanced: false, rim: true);
-        toonInstanced = new ToonShader(instanced: true, rim: false);
+        toon = new ToonShader(ToonKind.Smooth);
+        toonFaceted = new ToonShader(ToonKind.Faceted);
+        toonRim = new ToonShader(ToonKind.Rim);
+        toonInstanced = new ToonShader(ToonKind.Instanced);
         depthMaterial = LoadMaterialDefault();
         depthMaterial.Shader = ShaderLoader.Load("depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         outlineMaterial = LoadMaterialDefault();
         outlineMaterial.Shader = ShaderLoader.Load("outline", ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
         outlineWidthLoc = GetShaderLocation(outlineMaterial.Shader, "outlineWidth");
+        outlineGrade = new GradeUniforms(outlineMaterial.Shader);
+        sceneUiShader = ShaderLoader.Load("scene UI", null, ShaderSources.SceneUiFragment);
+        sceneUiGrade = new GradeUniforms(sceneUiShader);
+        sky = new SkyPainter();
         unsafe
         {
             outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = UiPainter.ToRaylib(OutlineColor);
@@ -72,29 +82,58 @@ internal sealed class FrameRenderer : IDisposable
                                 * Matrix4x4.CreatePerspectiveFieldOfView(view.FieldOfView * MathF.PI / 180f, (float)width / height, 0.01f, 1000f));
         MarkVisible(frame, seen);
 
-        post.BeginScene();
+        // A still frame is graded as it is drawn, straight into the window; a blurred one is graded after the blur.
+        bool blurred = PostPass.Blurs(blurKeep);
+        var look = new GradeLook(frame.Slow, flash, Vignette: true);
+        SetGrade(blurred ? GradeLook.None : look, width, height);
+        if (blurred)
+        {
+            post.BeginScene();
+        }
+        else
+        {
+            post.SkipBlur();
+            BeginDrawing();
+            ClearBackground(Raylib_cs.Color.Black);
+        }
         var camera = new Camera3D(view.Eye, view.Target, view.Up, view.FieldOfView, CameraProjection.Perspective);
         BeginMode3D(camera);
         toon.SetFrame(light, view.Eye, shadows);
+        toonFaceted.SetFrame(light, view.Eye, shadows);
         toonRim.SetFrame(light, view.Eye, shadows);
         DrawSolids(frame);
         DrawOutlines(frame, view.Eye);
         DrawBullets(frame, light, view.Eye);
+        sky.Draw(view.ClearColor);
         DrawGlow(frame, view);
         EndMode3D();
-        CoverageBlend.BeginOver();
+        BeginShaderMode(sceneUiShader);
         ui.Paint(frame.SceneUi);
-        EndBlendMode();
-        post.EndScene();
-
-        BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
-        post.Present(blurKeep, frame.Slow, flash, view.ClearColor);
+        EndShaderMode();
+        if (blurred)
+        {
+            post.EndScene();
+            BeginDrawing();
+            ClearBackground(Raylib_cs.Color.Black);
+            post.Present(blurKeep, look);
+        }
         ui.Paint(frame.OverlayUi);
         stats?.Paint();
         replayMark?.Paint();
         EndDrawing();
         LastDrawMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    private void SetGrade(in GradeLook look, int width, int height)
+    {
+        toon.Grade.Set(look, width, height);
+        toonFaceted.Grade.Set(look, width, height);
+        toonRim.Grade.Set(look, width, height);
+        toonInstanced.Grade.Set(look, width, height);
+        outlineGrade.Set(look, width, height);
+        sky.Grade.Set(look, width, height);
+        glow.SetGrade(look, width, height);
+        sceneUiGrade.Set(look, width, height);
     }
 
     /// <summary>How long the last <see cref="Draw"/> took, presenting included.</summary>
@@ -134,7 +173,7 @@ internal sealed class FrameRenderer : IDisposable
             ref var d = ref draws[i];
             if (!d.Visible)
                 continue;
-            var shader = d.Rim > 0f ? toonRim : toon;
+            var shader = d.Rim > 0f ? toonRim : Meshes.IsFaceted(d.Mesh) ? toonFaceted : toon;
             shader.SetSurface(d.Highlight, d.Shade, d.Emission, d.Rim);
             DrawMesh(Meshes[d.Mesh], shader.Material, d.Model);
         }
@@ -179,9 +218,9 @@ internal sealed class FrameRenderer : IDisposable
         var forward = Vector3.Normalize(view.Target - view.Eye);
         var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
         var up = Vector3.Cross(right, forward);
-        CoverageBlend.BeginOver();
+        BeginBlendMode(BlendMode.Alpha);
         glow.Trails(frame, view.Eye);
-        CoverageBlend.BeginAdditive();
+        BeginBlendMode(BlendMode.Additive);
         glow.Sprites(frame, right, up);
         EndBlendMode();
         Rlgl.EnableDepthMask();
@@ -195,11 +234,14 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         toon.Dispose();
+        toonFaceted.Dispose();
         toonRim.Dispose();
         toonInstanced.Dispose();
         UnloadMaterial(depthMaterial);
         UnloadMaterial(outlineMaterial);
         shadows.Dispose();
+        sky.Dispose();
+        UnloadShader(sceneUiShader);
         post.Dispose();
         glow.Dispose();
     }

@@ -5,17 +5,16 @@ using static Raylib_cs.Raylib;
 namespace Slowfire.Desktop.Rendering;
 
 /// <summary>
-/// The scene is drawn into a texture, clear where nothing covers it; this pass fills in the sky, blends it with the
-/// previous blended frame (motion blur) and then grades it onto the window (slow-motion tint, vignette, return
-/// flash).
+/// Motion blur: while the camera moves, the scene is drawn into a texture, blended with the previous blended
+/// frame and graded onto the window. Still frames skip it and are drawn, graded, straight to the window.
 /// </summary>
 internal sealed class PostPass : IDisposable
 {
+    private const float MinKeep = 0.001f;
     private readonly Shader blend;
     private readonly Shader grade;
-    private static readonly Raylib_cs.Color Clear = new(0, 0, 0, 0);
-    private readonly int keepLoc, previousLoc, slowLoc, flashLoc, aspectLoc;
-    private readonly SkyUniforms blendSky, gradeSky;
+    private readonly int keepLoc, previousLoc;
+    private readonly GradeUniforms gradeLook;
     private RenderTexture2D scene;
     private RenderTexture2D historyA;
     private RenderTexture2D historyB;
@@ -28,17 +27,16 @@ internal sealed class PostPass : IDisposable
         grade = ShaderLoader.Load("grade", null, ShaderSources.GradeFragment);
         keepLoc = GetShaderLocation(blend, "keep");
         previousLoc = GetShaderLocation(blend, "previousFrame");
-        slowLoc = GetShaderLocation(grade, "slow");
-        flashLoc = GetShaderLocation(grade, "flash");
-        aspectLoc = GetShaderLocation(grade, "aspect");
-        blendSky = new SkyUniforms(blend);
-        gradeSky = new SkyUniforms(grade);
+        gradeLook = new GradeUniforms(grade);
         Resize(width, height);
     }
 
     public int Width { get; private set; }
 
     public int Height { get; private set; }
+
+    /// <summary>True when a frame with this much of the last one kept goes through the blur.</summary>
+    public static bool Blurs(float blurKeep) => blurKeep > MinKeep;
 
     public void Resize(int width, int height)
     {
@@ -53,49 +51,41 @@ internal sealed class PostPass : IDisposable
         historyValid = false;
     }
 
-    /// <summary>Starts the scene: clear, so the sky shows wherever nothing is drawn.</summary>
+    /// <summary>Starts a frame that goes through the blur: the scene is drawn into a texture, ungraded.</summary>
     public void BeginScene()
     {
         BeginTextureMode(scene);
-        ClearBackground(Clear);
+        ClearBackground(Raylib_cs.Color.Black);
     }
 
     public void EndScene() => EndTextureMode();
 
-    /// <summary>Draws the finished frame onto the window; call between BeginDrawing and the overlay UI.</summary>
-    /// <param name="sky">The sky's colour at the foot of the window; it lightens towards the top.</param>
-    public void Present(float blurKeep, float slow, float flash, Vector4 sky)
+    /// <summary>A frame drawn straight to the window: the next blurred frame starts its history afresh.</summary>
+    public void SkipBlur() => historyValid = false;
+
+    /// <summary>
+    /// Blends the scene into the previous blended frame and grades the result onto the window; call between
+    /// BeginDrawing and the overlay UI.
+    /// </summary>
+    public void Present(float blurKeep, in GradeLook look)
     {
         var flipped = new Rectangle(0, 0, Width, -Height);
-        var source = scene.Texture;
-        if (blurKeep > 0.001f)
-        {
-            var newest = aIsNewest ? historyB : historyA;
-            var previous = aIsNewest ? historyA : historyB;
-            float keep = historyValid ? blurKeep : 0f;
-            BeginTextureMode(newest);
-            BeginShaderMode(blend);
-            blendSky.Set(blend, sky);
-            SetShaderValue(blend, keepLoc, keep, ShaderUniformDataType.Float);
-            SetShaderValueTexture(blend, previousLoc, previous.Texture);
-            DrawTextureRec(scene.Texture, flipped, Vector2.Zero, Raylib_cs.Color.White);
-            EndShaderMode();
-            EndTextureMode();
-            aIsNewest = !aIsNewest;
-            historyValid = true;
-            source = newest.Texture;
-        }
-        else
-        {
-            historyValid = false;
-        }
+        var newest = aIsNewest ? historyB : historyA;
+        var previous = aIsNewest ? historyA : historyB;
+        float keep = historyValid ? blurKeep : 0f;
+        BeginTextureMode(newest);
+        BeginShaderMode(blend);
+        SetShaderValue(blend, keepLoc, keep, ShaderUniformDataType.Float);
+        SetShaderValueTexture(blend, previousLoc, previous.Texture);
+        DrawTextureRec(scene.Texture, flipped, Vector2.Zero, Raylib_cs.Color.White);
+        EndShaderMode();
+        EndTextureMode();
+        aIsNewest = !aIsNewest;
+        historyValid = true;
 
         BeginShaderMode(grade);
-        gradeSky.Set(grade, sky);
-        SetShaderValue(grade, slowLoc, slow, ShaderUniformDataType.Float);
-        SetShaderValue(grade, flashLoc, flash, ShaderUniformDataType.Float);
-        SetShaderValue(grade, aspectLoc, (float)Width / Height, ShaderUniformDataType.Float);
-        DrawTexturePro(source, flipped, new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), Vector2.Zero, 0, Raylib_cs.Color.White);
+        gradeLook.Set(look, GetScreenWidth(), GetScreenHeight());
+        DrawTexturePro(newest.Texture, flipped, new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), Vector2.Zero, 0, Raylib_cs.Color.White);
         EndShaderMode();
     }
 

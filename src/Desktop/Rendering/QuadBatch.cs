@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -6,7 +7,8 @@ namespace Slowfire.Desktop.Rendering;
 
 /// <summary>
 /// Textured, vertex-coloured quads written into reused arrays and drawn as one dynamic mesh: thousands of
-/// trail segments or sprites cost one upload and one draw instead of a GL call per vertex.
+/// trail segments or sprites cost one upload and one draw instead of a GL call per vertex. Every quad maps the
+/// texture the same way, so texture coordinates are uploaded once.
 /// </summary>
 internal sealed unsafe class QuadBatch : IDisposable
 {
@@ -14,17 +16,19 @@ internal sealed unsafe class QuadBatch : IDisposable
     public const int Capacity = 16000;
 
     private readonly float[] positions = new float[Capacity * 4 * 3];
-    private readonly float[] uvs = new float[Capacity * 4 * 2];
-    private readonly byte[] colors = new byte[Capacity * 4 * 4];
+    private readonly uint[] colors = new uint[Capacity * 4];
     private Mesh mesh;
     private readonly Material material;
 
-    public QuadBatch(Texture2D texture)
+    /// <param name="cornerUvs">Texture coordinates of a quad's four corners, in the order they are given.</param>
+    public QuadBatch(Texture2D texture, Shader shader, ReadOnlySpan<Vector2> cornerUvs)
     {
+        if (cornerUvs.Length != 4)
+            throw new ArgumentException("A quad has four corners.", nameof(cornerUvs));
         mesh = new Mesh { VertexCount = Capacity * 4, TriangleCount = Capacity * 2 };
         mesh.Vertices = (float*)MemAlloc((uint)(positions.Length * sizeof(float)));
-        mesh.TexCoords = (float*)MemAlloc((uint)(uvs.Length * sizeof(float)));
-        mesh.Colors = (byte*)MemAlloc((uint)colors.Length);
+        mesh.TexCoords = (float*)MemAlloc((uint)(Capacity * 4 * 2 * sizeof(float)));
+        mesh.Colors = (byte*)MemAlloc((uint)(colors.Length * sizeof(uint)));
         mesh.Indices = (ushort*)MemAlloc((uint)(Capacity * 6 * sizeof(ushort)));
         for (int q = 0; q < Capacity; q++)
         {
@@ -36,9 +40,15 @@ internal sealed unsafe class QuadBatch : IDisposable
             i[3] = (ushort)v;
             i[4] = (ushort)(v + 2);
             i[5] = (ushort)(v + 3);
+            for (int k = 0; k < 4; k++)
+            {
+                mesh.TexCoords[(v + k) * 2] = cornerUvs[k].X;
+                mesh.TexCoords[(v + k) * 2 + 1] = cornerUvs[k].Y;
+            }
         }
         UploadMesh(ref mesh, true);
         material = LoadMaterialDefault();
+        material.Shader = shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 
@@ -46,30 +56,16 @@ internal sealed unsafe class QuadBatch : IDisposable
 
     public void Clear() => Count = 0;
 
-    /// <summary>
-    /// A ribbon piece with corners in order around it (a, b across one end, c, d across the other): the texture's
-    /// middle column runs across it, so the ribbon is brightest along its spine.
-    /// </summary>
-    public void AddRibbon(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 colorAb, Vector4 colorCd)
+    /// <summary>A quad with corners in order around it; the first two take one colour, the last two the other.</summary>
+    public void Add(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 colorAb, Vector4 colorCd)
     {
         FlushIfFull();
         int v = Count * 4;
-        Put(v, a, 0.5f, 0, colorAb);
-        Put(v + 1, b, 0.5f, 1, colorAb);
-        Put(v + 2, c, 0.5f, 1, colorCd);
-        Put(v + 3, d, 0.5f, 0, colorCd);
-        Count++;
-    }
-
-    /// <summary>A square sprite: the whole soft texture on it.</summary>
-    public void AddSprite(Vector3 centre, Vector3 right, Vector3 up, Vector4 color)
-    {
-        FlushIfFull();
-        int v = Count * 4;
-        Put(v, centre - right - up, 0, 1, color);
-        Put(v + 1, centre + right - up, 1, 1, color);
-        Put(v + 2, centre + right + up, 1, 0, color);
-        Put(v + 3, centre - right + up, 0, 0, color);
+        uint ab = Pack(colorAb), cd = Pack(colorCd);
+        Put(v, a, ab);
+        Put(v + 1, b, ab);
+        Put(v + 2, c, cd);
+        Put(v + 3, d, cd);
         Count++;
     }
 
@@ -81,10 +77,8 @@ internal sealed unsafe class QuadBatch : IDisposable
         int vertices = Count * 4;
         fixed (float* p = positions)
             UpdateMeshBuffer(mesh, 0, p, vertices * 3 * sizeof(float), 0);
-        fixed (float* t = uvs)
-            UpdateMeshBuffer(mesh, 1, t, vertices * 2 * sizeof(float), 0);
-        fixed (byte* c = colors)
-            UpdateMeshBuffer(mesh, 3, c, vertices * 4, 0);
+        fixed (uint* c = colors)
+            UpdateMeshBuffer(mesh, 3, c, vertices * sizeof(uint), 0);
         var part = mesh;
         part.TriangleCount = Count * 2;
         DrawMesh(part, material, Matrix4x4.Identity);
@@ -98,17 +92,23 @@ internal sealed unsafe class QuadBatch : IDisposable
         Count = 0;
     }
 
-    private void Put(int v, Vector3 p, float u, float t, Vector4 c)
+    private void Put(int v, Vector3 p, uint color)
     {
         positions[v * 3] = p.X;
         positions[v * 3 + 1] = p.Y;
         positions[v * 3 + 2] = p.Z;
-        uvs[v * 2] = u;
-        uvs[v * 2 + 1] = t;
-        colors[v * 4] = (byte)Math.Clamp(c.X * 255f, 0, 255);
-        colors[v * 4 + 1] = (byte)Math.Clamp(c.Y * 255f, 0, 255);
-        colors[v * 4 + 2] = (byte)Math.Clamp(c.Z * 255f, 0, 255);
-        colors[v * 4 + 3] = (byte)Math.Clamp(c.W * 255f, 0, 255);
+        colors[v] = color;
+    }
+
+    // RGBA bytes in memory order, as the colour buffer holds them.
+    private static uint Pack(Vector4 c)
+    {
+        Span<byte> rgba = stackalloc byte[4];
+        rgba[0] = (byte)Math.Clamp(c.X * 255f, 0, 255);
+        rgba[1] = (byte)Math.Clamp(c.Y * 255f, 0, 255);
+        rgba[2] = (byte)Math.Clamp(c.Z * 255f, 0, 255);
+        rgba[3] = (byte)Math.Clamp(c.W * 255f, 0, 255);
+        return MemoryMarshal.Read<uint>(rgba);
     }
 
     public void Dispose()

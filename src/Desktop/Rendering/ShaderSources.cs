@@ -3,6 +3,34 @@ namespace Slowfire.Desktop.Rendering;
 /// <summary>GLSL of every pass. Light directions are the way the light travels, in GL space.</summary>
 internal static class ShaderSources
 {
+    /// <summary>
+    /// The look of time, applied as each thing is drawn (or by the grade pass when the frame goes through the
+    /// blur): a cool shift and a vignette while time is slow, a flash when it returns. It is affine in the colour,
+    /// so blending graded colours is grading the blend; light added on top takes only its linear part.
+    /// </summary>
+    private const string Grade = """
+        uniform vec4 grade;
+        uniform vec2 screenSize;
+        vec3 gradedLight(vec3 c)
+        {
+            float slow = grade.x;
+            float luma = dot(c, vec3(0.299, 0.587, 0.114));
+            vec3 cool = mix(vec3(luma), c, 0.8) * vec3(0.94, 0.98, 1.08);
+            c = mix(c, cool, slow * 0.35);
+            vec2 d = (gl_FragCoord.xy / screenSize - 0.5) * vec2(screenSize.x / screenSize.y, 1.0);
+            float v = smoothstep(0.35, 0.8, length(d)) * grade.z;
+            c *= 1.0 - v * (0.1 + 0.2 * slow);
+            return c * (1.0 - grade.y * 0.45);
+        }
+        vec3 graded(vec3 c)
+        {
+            return gradedLight(clamp(c, 0.0, 1.0)) + grade.y * 0.45;
+        }
+        """;
+
+    // Variants by #define: INSTANCED (bullets: one transform per instance, never shadowed), FACETED (meshes whose
+    // faces are all flat: a face's light is the same all over it, so only its shadow is found per pixel), RIM (the
+    // figures' darkened silhouette edge).
     private const string ToonVertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -10,44 +38,65 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightVP;
-        out vec3 fragNormal;
-        out vec4 fragTint;
-        out vec4 fragLight;
-        out vec3 fragWorld;
-        void main()
-        {
-        #ifdef INSTANCED
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
-            gl_Position = mvp * world;
-        #else
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        #endif
-            fragWorld = world.xyz;
-            fragTint = vertexColor;
-            // Offsetting along the normal keeps lit faces from shadowing themselves.
-            fragLight = lightVP * vec4(world.xyz + fragNormal * 0.06, 1.0);
-        }
-        """;
-
-    public const string ToonVertex = "#version 330\n" + ToonVertexBody;
-
-    public const string ToonVertexInstanced = "#version 330\n#define INSTANCED\nin mat4 instanceTransform;\n" + ToonVertexBody;
-
-    private const string ToonFragmentBody = """
-        in vec3 fragNormal;
-        in vec4 fragTint;
-        in vec4 fragLight;
+        #ifdef FACETED
         uniform vec4 colHighlight;
         uniform vec4 colShade;
         uniform vec4 emission;
         uniform vec3 lightDir;
+        out vec3 fragBase;
+        out vec3 fragLitGain;
+        #else
+        out vec3 fragNormal;
+        out vec4 fragTint;
+        out vec3 fragWorld;
+        #endif
+        #ifndef INSTANCED
+        uniform mat4 lightVP;
+        out vec4 fragLight;
+        #endif
+        void main()
+        {
+        #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 normal = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Offsetting along the normal keeps lit faces from shadowing themselves.
+            fragLight = lightVP * vec4(world.xyz + normal * 0.06, 1.0);
+        #endif
+        #ifdef FACETED
+            // The colour is shade + lit * (highlight - shade) toned by the tint, so it splits into a part in full
+            // shade and the part light adds; lit is this face's facing times the shadow found per pixel.
+            float facingLit = smoothstep(-0.03, 0.12, dot(normal, -lightDir));
+            vec3 tint = vertexColor.rgb;
+            fragBase = mix(tint * 0.6, colShade.rgb * tint, vertexColor.a) + emission.rgb;
+            fragLitGain = facingLit * mix(tint * 0.4, (colHighlight.rgb - colShade.rgb) * tint, vertexColor.a);
+        #else
+            fragNormal = normal;
+            fragTint = vertexColor;
+            fragWorld = world.xyz;
+        #endif
+        }
+        """;
+
+    private const string ToonFragmentBody = Grade + """
         uniform float shadowTexel;
         uniform float shadowOn;
         uniform sampler2DShadow shadowMap;
+        #ifdef FACETED
+        in vec3 fragBase;
+        in vec3 fragLitGain;
+        #else
+        in vec3 fragNormal;
+        in vec4 fragTint;
+        uniform vec4 colHighlight;
+        uniform vec4 colShade;
+        uniform vec4 emission;
+        uniform vec3 lightDir;
+        #endif
         #ifdef RIM
         in vec3 fragWorld;
         uniform vec3 viewPos;
@@ -55,6 +104,10 @@ internal static class ShaderSources
         #endif
         out vec4 finalColor;
 
+        #ifdef INSTANCED
+        float litByShadow() { return 1.0; }
+        #else
+        in vec4 fragLight;
         float litByShadow()
         {
             // fragLight is already in the map's 0..1 coordinates; beside the map the border reads as lit.
@@ -66,9 +119,13 @@ internal static class ShaderSources
             vec2 o = vec2(shadowTexel * 0.75, -shadowTexel * 0.75);
             return 0.5 * (texture(shadowMap, vec3(p.xy - o, z)) + texture(shadowMap, vec3(p.xy + o, z)));
         }
+        #endif
 
         void main()
         {
+        #ifdef FACETED
+            finalColor = vec4(graded(fragBase + fragLitGain * litByShadow()), 1.0);
+        #else
             vec3 n = normalize(fragNormal);
             float facing = dot(n, -lightDir);
             float lit = smoothstep(-0.03, 0.12, facing) * litByShadow();
@@ -79,14 +136,24 @@ internal static class ShaderSources
             float edge = 1.0 - max(dot(n, normalize(viewPos - fragWorld)), 0.0);
             color = mix(color, color * 0.3, edge * edge * edge * rimStrength);
         #endif
-            finalColor = vec4(color + emission.rgb, 1.0);
+            finalColor = vec4(graded(color + emission.rgb), 1.0);
+        #endif
         }
         """;
 
-    public const string ToonFragment = "#version 330\n" + ToonFragmentBody;
-
-    /// <summary>With the darkened silhouette edge the figures have; level pieces go without its cost.</summary>
-    public const string ToonFragmentRim = "#version 330\n#define RIM\n" + ToonFragmentBody;
+    /// <summary>The vertex and fragment source of a toon variant.</summary>
+    public static (string Vertex, string Fragment) Toon(ToonKind kind)
+    {
+        string defines = "#version 330\n" + kind switch
+        {
+            ToonKind.Faceted => "#define FACETED\n",
+            ToonKind.Rim => "#define RIM\n",
+            ToonKind.Instanced => "#define INSTANCED\n",
+            _ => "",
+        };
+        string instancing = kind == ToonKind.Instanced ? "in mat4 instanceTransform;\n" : "";
+        return (defines + instancing + ToonVertexBody, defines + ToonFragmentBody);
+    }
 
     /// <summary>Depth only; the colour written to the shadow target is never read.</summary>
     public const string DepthVertex = """
@@ -112,28 +179,70 @@ internal static class ShaderSources
         void main() { gl_Position = mvp * vec4(vertexPosition + normalize(vertexNormal) * outlineWidth, 1.0); }
         """;
 
-    public const string OutlineFragment = """
-        #version 330
+    public const string OutlineFragment = "#version 330\n" + Grade + """
         uniform vec4 colDiffuse;
         out vec4 finalColor;
-        void main() { finalColor = vec4(colDiffuse.rgb, 1.0); }
+        void main() { finalColor = vec4(graded(colDiffuse.rgb), 1.0); }
         """;
 
-    /// <summary>
-    /// The scene as it reached the post pass, read texel for texel (the targets are window-sized), with the sky
-    /// filled in where the scene's alpha says nothing covers it: a vertical gradient, lighter at the top.
-    /// </summary>
-    private const string SceneWithSky = """
+    /// <summary>A quad over the whole view at the far plane: drawn after the solids, it fills only what they leave.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        void main() { gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }
+        """;
+
+    /// <summary>A vertical gradient, lighter at the top.</summary>
+    public const string SkyFragment = "#version 330\n" + Grade + """
         uniform vec3 skyTop;
         uniform vec3 skyBottom;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(graded(mix(skyBottom, skyTop, gl_FragCoord.y / screenSize.y)), 1.0); }
+        """;
+
+    /// <summary>Textured, vertex-coloured glow; ADDITIVE for light added on top.</summary>
+    public const string GlowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string GlowFragmentBody = Grade + """
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #ifdef ADDITIVE
+            finalColor = vec4(gradedLight(c.rgb), c.a);
+        #else
+            finalColor = vec4(graded(c.rgb), c.a);
+        #endif
+        }
+        """;
+
+    public const string GlowFragment = "#version 330\n" + GlowFragmentBody;
+
+    public const string GlowFragmentAdditive = "#version 330\n#define ADDITIVE\n" + GlowFragmentBody;
+
+    /// <summary>A texel of a window-sized target, read as it is.</summary>
+    private const string Texel = """
         vec4 texel(sampler2D image)
         {
             return texelFetch(image, ivec2(fragTexCoord * vec2(textureSize(image, 0))), 0);
-        }
-        vec3 sceneWithSky(sampler2D scene)
-        {
-            vec4 s = texel(scene);
-            return s.rgb + mix(skyBottom, skyTop, fragTexCoord.y) * (1.0 - s.a);
         }
         """;
 
@@ -145,39 +254,34 @@ internal static class ShaderSources
         uniform sampler2D previousFrame;
         uniform float keep;
         out vec4 finalColor;
-        """ + SceneWithSky + """
+        """ + Texel + """
         void main()
         {
-            vec3 now = sceneWithSky(texture0);
-            vec3 before = texel(previousFrame).rgb;
-            finalColor = vec4(mix(now, before, keep), 1.0);
+            finalColor = vec4(mix(texel(texture0).rgb, texel(previousFrame).rgb, keep), 1.0);
         }
         """;
 
-    /// <summary>
-    /// Final grade: the sky filled in (unless the blur pass did), a cool shift and a vignette while time is slow,
-    /// a flash when it returns.
-    /// </summary>
+    /// <summary>The grade of a frame that went through the blur, onto the window.</summary>
     public const string GradeFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform float slow;
-        uniform float flash;
-        uniform float aspect;
         out vec4 finalColor;
-        """ + SceneWithSky + """
+        """ + Grade + Texel + """
+        void main() { finalColor = vec4(graded(texel(texture0).rgb), 1.0); }
+        """;
+
+    /// <summary>World-space UI drawn in the scene: raylib's 2D look, graded.</summary>
+    public const string SceneUiFragment = "#version 330\n" + Grade + """
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
         void main()
         {
-            vec3 c = sceneWithSky(texture0);
-            float luma = dot(c, vec3(0.299, 0.587, 0.114));
-            vec3 cool = mix(vec3(luma), c, 0.8) * vec3(0.94, 0.98, 1.08);
-            c = mix(c, cool, slow * 0.35);
-            vec2 d = (fragTexCoord - 0.5) * vec2(aspect, 1.0);
-            float v = smoothstep(0.35, 0.8, length(d));
-            c *= 1.0 - v * (0.1 + 0.2 * slow);
-            c = mix(c, vec3(1.0), flash * 0.45);
-            finalColor = vec4(c, 1.0);
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(graded(c.rgb), c.a);
         }
         """;
 }

@@ -4,17 +4,17 @@ using static Raylib_cs.Raylib;
 
 namespace Slowfire.Desktop.Rendering;
 
-/// <summary>The two-tone toon shader (plain or instanced, with or without the rim) with its uniform locations.</summary>
+/// <summary>A variant of the two-tone toon shader with its uniform locations.</summary>
 internal sealed unsafe class ToonShader : IDisposable
 {
     private const int ShadowSlot = 10;
     private readonly int highlight, shade, emission, lightDir, viewPos, rimLoc, shadowTexel, shadowOn, shadowMap, lightVp;
 
-    public ToonShader(bool instanced, bool rim)
+    public ToonShader(ToonKind kind)
     {
-        Shader = ShaderLoader.Load((instanced ? "instanced toon" : "toon") + (rim ? " with rim" : ""),
-            instanced ? ShaderSources.ToonVertexInstanced : ShaderSources.ToonVertex, rim ? ShaderSources.ToonFragmentRim : ShaderSources.ToonFragment);
-        if (instanced)
+        var (vertex, fragment) = ShaderSources.Toon(kind);
+        Shader = ShaderLoader.Load(kind + " toon", vertex, fragment);
+        if (kind == ToonKind.Instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
         highlight = GetShaderLocation(Shader, "colHighlight");
         shade = GetShaderLocation(Shader, "colShade");
@@ -26,6 +26,7 @@ internal sealed unsafe class ToonShader : IDisposable
         shadowOn = GetShaderLocation(Shader, "shadowOn");
         shadowMap = GetShaderLocation(Shader, "shadowMap");
         lightVp = GetShaderLocation(Shader, "lightVP");
+        Grade = new GradeUniforms(Shader);
         var material = LoadMaterialDefault();
         material.Shader = Shader;
         Material = material;
@@ -34,6 +35,8 @@ internal sealed unsafe class ToonShader : IDisposable
     public Shader Shader { get; }
 
     public Material Material { get; }
+
+    public GradeUniforms Grade { get; }
 
     /// <summary>Per-frame values: the sun, the eye and the shadow map (bound to its own texture slot).</summary>
     public void SetFrame(Vector3 light, Vector3 eye, ShadowMap? shadows)
