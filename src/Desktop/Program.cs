@@ -28,6 +28,7 @@ if (DisplayCheck.Problem(out var checkConnection) is { } noDisplay)
     Console.Error.WriteLine(noDisplay);
     return 1;
 }
+early.WarmUpOnceRead();
 // Kept until the window has its own connection, so the server never finds itself without clients meanwhile.
 using (checkConnection)
 {

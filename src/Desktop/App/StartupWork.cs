@@ -28,16 +28,17 @@ internal sealed class StartupWork : IDisposable
         // Before any worker calls into raylib, so none of them logs below a warning.
         SetTraceLogLevel(TraceLogLevel.Warning);
         AssemblyWarmUp.Start();
-        var setup = Task.Run(() =>
-        {
-            var play = PlaySetup.From(launch.LevelsDirectory, DataFolder.Resolve(launch.DataDirectory));
-            // Compiles what the levels' first frames run while the window opens, so no level starts with a hitch.
-            CodeWarmUp.Start(play.Content);
-            return play;
-        });
+        var setup = Task.Run(() => PlaySetup.From(launch.LevelsDirectory, DataFolder.Resolve(launch.DataDirectory)));
         var font = Task.Run(FontRaster.Rasterise);
         return new StartupWork(setup, font);
     }
+
+    /// <summary>
+    /// Once the levels are read, compiles what their first frames run on a worker, so no level starts with a hitch.
+    /// Called once the game knows it will open its window: a start refused meanwhile leaves no warm-up behind.
+    /// </summary>
+    public void WarmUpOnceRead() =>
+        setup.ContinueWith(read => CodeWarmUp.Start(read.Result.Content), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
 
     /// <summary>The levels to play, once read; bad content throws its <see cref="ContentException"/> here.</summary>
     public PlaySetup Setup() => setup.GetAwaiter().GetResult();
