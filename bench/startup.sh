@@ -45,3 +45,4 @@ for way in run pub; do
   gw=$(cut -d' ' -f2 "$out/$way-game" | median); bw=$(cut -d' ' -f2 "$out/$way-bare" | median)
   echo "ratio ($label): $(awk -v g="$gi" -v b="$bi" 'BEGIN {printf "%.2f", g / b}') after process start, $(awk -v g="$gw" -v b="$bw" 'BEGIN {printf "%.2f", g / b}') from the command"
 done
+echo "load average at the end: $(cut -d" " -f1-3 /proc/loadavg)"

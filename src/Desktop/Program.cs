@@ -28,6 +28,7 @@ if (DisplayCheck.Problem(out var checkConnection) is { } noDisplay)
     Console.Error.WriteLine(noDisplay);
     return 1;
 }
+early.WarmUpOnceRead();
 // Kept until the window has its own connection, so the server never finds itself without clients meanwhile.
 using (checkConnection)
 {
@@ -55,16 +56,18 @@ if (ContentProblem(early) is { } refused)
 var play = early.Setup();
 if (launch.Replay is { } recording)
     return ReplayWatch.Run(launch, recording, play.Content);
-// A fresh seed each run; the recording keeps it.
-var world = new World(new WorldOptions { Seed = Random.Shared.Next(), DataDirectory = play.DataDirectory, LogToFile = true, SaveInBackground = true });
+// Built on a worker while the window's graphics were, for the window's screen; else the host comes first, as the
+// game reads the monitor's refresh rate and the window size while its scene wakes up.
+var started = early.Game();
+var world = started?.World ?? StartedGame.NewWorld(play);
 using var signals = new QuitSignals();
 try
 {
-    // The window first: the game reads the monitor's refresh rate and the window size while its scene wakes up.
+    started?.ThrowIfFailed();
     using var host = new DesktopHost(world, launch, DataFolder.Resolve(launch.DataDirectory), early) { SlowMotion = new GameSlowMotion(world), Signals = signals };
-    using var run = RunRecording.Start(world, play.Content);
-    GameScene.Build(world, play.Content);
-
+    using var run = started is null ? RunRecording.Start(world, play.Content) : started.Recording;
+    if (started is null)
+        GameScene.Build(world, play.Content);
     host.Run();
     return 0;
 }

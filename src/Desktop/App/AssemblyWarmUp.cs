@@ -41,34 +41,57 @@ internal static class AssemblyWarmUp
     {
     }
 
+    /// <summary>The engine, the game and the window: the game's own code.</summary>
+    public static IReadOnlyList<Assembly> GameAssemblies { get; } = [typeof(AssemblyWarmUp).Assembly, typeof(GameContent).Assembly, typeof(World).Assembly];
+
     // Each worker takes every Workers-th type of each assembly, so all of them work on the window, the game and
     // the engine side by side.
+    // Warming only saves time: a method that cannot be compiled ahead is simply compiled when it first runs.
     private static void Prepare(int first)
     {
-        Assembly[] assemblies = [typeof(AssemblyWarmUp).Assembly, typeof(GameContent).Assembly, typeof(World).Assembly];
-        foreach (var assembly in assemblies)
+        try
         {
-            var types = assembly.GetTypes();
-            for (int i = first; i < types.Length; i += Workers)
-                Prepare(types[i]);
+            Prepare(GameAssemblies, first, Workers);
+        }
+        catch (Exception e) when (e is TypeLoadException or ReflectionTypeLoadException or BadImageFormatException or InvalidProgramException or ArgumentException)
+        {
+            Console.Error.WriteLine($"slowfire: code warm-up stopped: {e.Message}");
         }
     }
 
-    private static void Prepare(Type type)
+    /// <summary>Compiles every step-th type's methods from the first-th on; returns how many were compiled.</summary>
+    public static int Prepare(IReadOnlyList<Assembly> assemblies, int first, int step)
     {
-        if (type.ContainsGenericParameters || type.IsInterface)
-            return;
-        foreach (var method in type.GetMethods(Declared))
-            Prepare(method);
-        foreach (var constructor in type.GetConstructors(Declared))
-            Prepare(constructor);
+        ArgumentNullException.ThrowIfNull(assemblies);
+        ArgumentOutOfRangeException.ThrowIfLessThan(step, 1);
+        int prepared = 0;
+        foreach (var assembly in assemblies)
+        {
+            var types = assembly.GetTypes();
+            for (int i = first; i < types.Length; i += step)
+                prepared += Prepare(types[i]);
+        }
+        return prepared;
     }
 
-    private static void Prepare(MethodBase method)
+    private static int Prepare(Type type)
+    {
+        if (type.ContainsGenericParameters || type.IsInterface)
+            return 0;
+        int prepared = 0;
+        foreach (var method in type.GetMethods(Declared))
+            prepared += Prepare(method);
+        foreach (var constructor in type.GetConstructors(Declared))
+            prepared += Prepare(constructor);
+        return prepared;
+    }
+
+    private static int Prepare(MethodBase method)
     {
         if (method.IsAbstract || method.ContainsGenericParameters || (method.Attributes & MethodAttributes.PinvokeImpl) != 0
             || (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0)
-            return;
+            return 0;
         RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        return 1;
     }
 }

@@ -44,6 +44,13 @@ internal static class GameWindow
         SetExitKey(KeyboardKey.Null);
     }
 
+    /// <summary>The open window as the game sees it: its size held to the minimum, its monitor's refresh rate.</summary>
+    public static WindowScreen Screen()
+    {
+        var (width, height) = WindowFit.Clamp(GetScreenWidth(), GetScreenHeight());
+        return new WindowScreen(width, height, GetMonitorRefreshRate(GetCurrentMonitor()));
+    }
+
     public static void Show() => ClearWindowState(ConfigFlags.HiddenWindow);
 
     public static void Close()

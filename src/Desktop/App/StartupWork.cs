@@ -28,26 +28,35 @@ internal sealed class StartupWork : IDisposable
         // Before any worker calls into raylib, so none of them logs below a warning.
         SetTraceLogLevel(TraceLogLevel.Warning);
         AssemblyWarmUp.Start();
-        var setup = Task.Run(() =>
-        {
-            var play = PlaySetup.From(launch.LevelsDirectory, DataFolder.Resolve(launch.DataDirectory));
-            // Compiles what the levels' first frames run while the window opens, so no level starts with a hitch.
-            CodeWarmUp.Start(play.Content);
-            return play;
-        });
+        var setup = Task.Run(() => PlaySetup.From(launch.LevelsDirectory, DataFolder.Resolve(launch.DataDirectory)));
         var font = Task.Run(FontRaster.Rasterise);
         return new StartupWork(setup, font);
     }
 
+    /// <summary>
+    /// Once the levels are read, compiles what their first frames run on a worker, so no level starts with a hitch.
+    /// Called once the game knows it will open its window: a start refused meanwhile leaves no warm-up behind.
+    /// </summary>
+    public void WarmUpOnceRead() =>
+        setup.ContinueWith(read => CodeWarmUp.Start(read.Result.Content), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+
     /// <summary>The levels to play, once read; bad content throws its <see cref="ContentException"/> here.</summary>
     public PlaySetup Setup() => setup.GetAwaiter().GetResult();
 
-    /// <summary>Opens the window and builds what it draws with, on the calling (main) thread.</summary>
+    /// <summary>
+    /// Opens the window and builds what it draws with on the calling (main) thread; meanwhile a worker builds the
+    /// game for the window's screen once the levels are read.
+    /// </summary>
     public void OpenWindow(LaunchOptions launch)
     {
         GameWindow.Open(launch);
+        var screen = GameWindow.Screen();
+        game = setup.ContinueWith(read => StartedGame.Build(read.Result, screen), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         graphics = WindowGraphics.Build(TakeFont());
     }
+
+    /// <summary>The game built with the window, once ready; null when the window did not open here.</summary>
+    public StartedGame? Game() => game?.GetAwaiter().GetResult();
 
     /// <summary>The rasterised HUD font, handed over once: the font book that takes it owns it.</summary>
     public FontRaster? TakeFont()
@@ -71,4 +80,5 @@ internal sealed class StartupWork : IDisposable
 
     private bool fontTaken;
     private WindowGraphics? graphics;
+    private Task<StartedGame>? game;
 }

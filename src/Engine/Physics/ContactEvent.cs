@@ -9,4 +9,10 @@ internal struct ContactEvent
     public Vector3 VelocityB;
     public int Count;
     public ContactSamples Samples;
+
+    /// <summary>The pair's shape ids, by which a dispatch orders its contacts.</summary>
+    public PairKey Pair;
+
+    /// <summary>Place among the contacts found since the last dispatch; keeps one pair's touches in their order.</summary>
+    public int Found;
 }

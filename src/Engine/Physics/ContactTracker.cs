@@ -10,6 +10,13 @@ namespace Slowfire.Engine;
 /// </summary>
 internal sealed class ContactTracker
 {
+    // A cached delegate: the framework's sort would wrap a comparer in a new one on every call.
+    private static readonly Comparison<ContactEvent> InFoundOrder = static (x, y) =>
+    {
+        int byPair = x.Pair.CompareTo(y.Pair);
+        return byPair != 0 ? byPair : x.Found.CompareTo(y.Found);
+    };
+
     private readonly Dictionary<ulong, Collider> colliders;
     private HashSet<PairKey> previous = new();
     private HashSet<PairKey> current = new();
@@ -33,7 +40,7 @@ internal sealed class ContactTracker
             Count = 1,
         };
         e.Samples[0] = new ContactSample(hit.Point, hit.Normal);
-        Began.Add(e);
+        Add(e, key);
     }
 
     /// <summary>
@@ -56,7 +63,7 @@ internal sealed class ContactTracker
         var n = normal.ToNumerics();
         for (int i = 0; i < pointsA.Length && e.Count < ContactSamples.Capacity; i++)
             e.Samples[e.Count++] = new ContactSample((pointsA[i].ToNumerics() + pointsB[i].ToNumerics()) * 0.5f, n);
-        if (e.Count > 0) Began.Add(e);
+        if (e.Count > 0) Add(e, key);
     }
 
     /// <summary>Reads Jitter's contacts after a step.</summary>
@@ -73,9 +80,25 @@ internal sealed class ContactTracker
                 ref var data = ref arbiter.Handle.Data;
                 var key = new PairKey(data.Key.Key1, data.Key.Key2);
                 if (!current.Add(key) || previous.Contains(key)) continue;
-                Record(arbiter, ref data);
+                Record(arbiter, ref data, key);
             }
         }
+    }
+
+    /// <summary>
+    /// Puts the contacts found since the last dispatch in an order every process agrees on: Jitter finds them in an
+    /// order that follows its hash seed.
+    /// </summary>
+    public void SortBegan()
+    {
+        if (Began.Count > 1) Began.Sort(InFoundOrder);
+    }
+
+    private void Add(ContactEvent e, PairKey key)
+    {
+        e.Pair = key;
+        e.Found = Began.Count;
+        Began.Add(e);
     }
 
     /// <summary>What touched this step becomes the reference for the next; sweeps before it count toward it.</summary>
@@ -85,7 +108,7 @@ internal sealed class ContactTracker
         current.Clear();
     }
 
-    private void Record(Arbiter arbiter, ref ContactData data)
+    private void Record(Arbiter arbiter, ref ContactData data, PairKey key)
     {
         // Key1 is Body1's shape; Jitter's normal points from Body1 to Body2.
         if (!colliders.TryGetValue(data.Key.Key1, out var a) || !colliders.TryGetValue(data.Key.Key2, out var b)) return;
@@ -105,7 +128,7 @@ internal sealed class ContactTracker
             var point = (p1 + c.RelativePosition1.ToNumerics() + p2 + c.RelativePosition2.ToNumerics()) * 0.5f;
             e.Samples[e.Count++] = new ContactSample(point, c.Normal.ToNumerics());
         }
-        if (e.Count > 0) Began.Add(e);
+        if (e.Count > 0) Add(e, key);
     }
 
     private static ref ContactData.Contact Slot(ref ContactData data, int slot)

@@ -29,6 +29,9 @@ public sealed class PhysicsWorld
         ArgumentNullException.ThrowIfNull(world);
         this.world = world;
         jitter.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
+        // Jitter meets touching pairs in an order that follows shape ids and the process's hash seed; solving them in
+        // a fixed order keeps a run the same in every process, which replays need.
+        jitter.SolveMode = Jitter2.SolveMode.Deterministic;
         roster = new SimulationRoster(this, jitter);
         contacts = new ContactTracker(roster.Colliders);
         jitter.NarrowPhaseFilter = new UnsolvedContacts(contacts, jitter);
@@ -109,6 +112,7 @@ public sealed class PhysicsWorld
     /// <summary>Calls OnCollisionEnter, OnTriggerEnter and OnTriggerExit for what the steps since the last call found.</summary>
     internal void DispatchCallbacks()
     {
+        contacts.SortBegan();
         dispatcher.Dispatch(contacts.Began, triggerTracker.Changes);
         contacts.Began.Clear();
         triggerTracker.Changes.Clear();

@@ -2,7 +2,8 @@ namespace Slowfire.Engine.Tests;
 
 /// <summary>
 /// Bodies the solver cannot move (frozen on every axis, kinematic, static) still hear of their contacts, ray casts
-/// see where code put them, and crowds of them touching one another cost no memory per frame.
+/// see where code put them, and crowds of them touching one another cost no memory per frame: big ones that only
+/// Jitter finds touching, and small ones the engine sweeps while they start inside one another.
 /// </summary>
 public sealed class FrozenBodyTests
 {
@@ -72,34 +73,21 @@ public sealed class FrozenBodyTests
         Assert.Same(bar, after.Collider);
     }
 
-    [Fact]
-    public void A_crowd_of_frozen_bodies_passing_through_one_another_allocates_nothing_per_frame()
+    [Theory]
+    [InlineData(300, 60, 0.8f, 1.1f, 1.2f, 5f)]
+    [InlineData(100, 10, 0.2f, 0.2f, 0.3f, 2f)]
+    public void A_crowd_of_frozen_bodies_moved_through_one_another_allocates_nothing_per_frame(int count, int perRow,
+        float spacingX, float spacingZ, float size, float warmUpSeconds)
     {
         using var t = new TestWorld();
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < count; i++)
         {
-            var box = Frozen($"box{i}", new Vector3(i % 60 * 0.8f, 0f, i / 60 * 1.1f), 1.2f);
+            var box = Frozen($"box{i}", new Vector3(i % perRow * spacingX, 0f, i / perRow * spacingZ), size);
             var sway = PhysicsScene.Add<Sway>(box);
             sway.Origin = box.Transform.Position;
             sway.Rate = 1f + (i % 7 * 0.37f);
         }
-        t.StepSeconds(5f);
-
-        Assert.Equal(0, SteadyAllocation.Least(() => t.StepSeconds(1f)));
-    }
-
-    [Fact]
-    public void Small_frozen_bodies_swept_while_inside_one_another_allocate_nothing_per_frame()
-    {
-        using var t = new TestWorld();
-        for (int i = 0; i < 100; i++)
-        {
-            var box = Frozen($"box{i}", new Vector3(i % 10 * 0.2f, 0f, i / 10 * 0.2f), 0.3f);
-            var sway = PhysicsScene.Add<Sway>(box);
-            sway.Origin = box.Transform.Position;
-            sway.Rate = 1f + (i % 7 * 0.37f);
-        }
-        t.StepSeconds(2f);
+        t.StepSeconds(warmUpSeconds);
 
         Assert.Equal(0, SteadyAllocation.Least(() => t.StepSeconds(1f)));
     }
