@@ -15,6 +15,9 @@ internal sealed class StartupWork : IDisposable
 {
     private readonly Task<PlaySetup> setup;
     private readonly Task<FontRaster> font;
+    private bool fontTaken;
+    private WindowGraphics? graphics;
+    private Task<StartedGame>? game;
 
     private StartupWork(Task<PlaySetup> setup, Task<FontRaster> font)
     {
@@ -77,8 +80,4 @@ internal sealed class StartupWork : IDisposable
 
     /// <summary>Frees graphics no host took (a start refused after the window opened).</summary>
     public void Dispose() => TakeGraphics()?.Dispose();
-
-    private bool fontTaken;
-    private WindowGraphics? graphics;
-    private Task<StartedGame>? game;
 }
