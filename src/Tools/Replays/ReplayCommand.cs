@@ -74,6 +74,8 @@ public static class ReplayCommand
         if (playback.Difference is { } difference)
         {
             output.WriteLine(difference.ToString());
+            if (header.GameVersion != GameRecording.GameVersion)
+                output.WriteLine($"recorded by game version {header.GameVersion}, replayed by {GameRecording.GameVersion}: a change to the game since then can explain the difference");
             return 1;
         }
 

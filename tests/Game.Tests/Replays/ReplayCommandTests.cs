@@ -77,6 +77,30 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Contains(reason, error, StringComparison.Ordinal);
     }
 
+    // A recording of an older build that no longer replays the same says so, so a difference is not taken for a
+    // fault of this build; one of this build says nothing of versions.
+    [Theory]
+    [InlineData("1.0.0+0123456789ab", true)]
+    [InlineData(null, false)]
+    public void A_recording_that_differs_names_the_build_that_made_it_when_that_was_another(string? recordedBy, bool named)
+    {
+        var path = Path.Combine(folder, "differs.sfr");
+        using (var game = new HeadlessGame(new HeadlessOptions { Seed = 3 }))
+        {
+            var header = GameRecording.Header(game.World, GameContent.Shared);
+            if (recordedBy is not null) header = header with { GameVersion = recordedBy };
+            using var writer = new ReplayWriter(File.Create(path), header);
+            _ = new ReplayRecorder(game.World, writer, world => GameRecording.Checksum(world) ^ 1u);
+            game.Step(120, 1f / 60f);
+        }
+
+        var (code, output, _) = Run("replay", path);
+
+        Assert.Equal(1, code);
+        Assert.Contains("replay differs at frame ", output, StringComparison.Ordinal);
+        Assert.Equal(named, output.Contains($"recorded by game version {recordedBy}, replayed by {GameRecording.GameVersion}", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_recording_of_other_content_is_refused()
     {
