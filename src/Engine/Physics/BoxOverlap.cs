@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -13,6 +14,8 @@ namespace Slowfire.Engine;
 /// </summary>
 internal static class BoxOverlap
 {
+    // The methods below run thousands of times in the step a heap of shots turns solid, often before tiered
+    // compilation has got round to them: they are compiled fully at once.
     /// <summary>Deeper than this, two boxes are inside each other beyond any rounding of Jitter's searches.</summary>
     public const float SureDepth = 1e-3f;
 
@@ -27,6 +30,7 @@ internal static class BoxOverlap
     /// how deep they are in each other (below 0: apart), and <paramref name="leaves"/> whether moving the first
     /// along <paramref name="move"/> surely leaves the second: no contact between them can have a normal along it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Measure(RigidBodyShape a, RigidBodyShape b, in JQuaternion orientationA, in JQuaternion orientationB,
         in JVector positionA, in JVector positionB, in JVector move, out float depth, out bool leaves)
     {
@@ -38,20 +42,7 @@ internal static class BoxOverlap
         if (!(moveLength > 0f)) return false;
         var along = move * (1f / moveLength);
 
-        depth = float.PositiveInfinity;
-        float held = float.PositiveInfinity;
-        for (int i = 0; i < 3; i++)
-        {
-            zonotope.Face(zonotope.AxisA(i), along, ref depth, ref held);
-            zonotope.Face(zonotope.AxisB(i), along, ref depth, ref held);
-            for (int j = 0; j < 3; j++)
-            {
-                var across = JVector.Cross(zonotope.AxisA(i), zonotope.AxisB(j));
-                float lengthSq = across.LengthSquared();
-                if (lengthSq < MinCrossSq) return false;
-                zonotope.Face(across * (1f / MathF.Sqrt(lengthSq)), along, ref depth, ref held);
-            }
-        }
+        if (!Faces(zonotope, along, out depth, out float held)) return false;
 
         // On the rim of that half, at right angles to the move, the least h sits across one of the half-axes as the
         // move's direction sees them; a half-axis almost along the move adds at most its seen length to any h there.
@@ -73,6 +64,42 @@ internal static class BoxOverlap
 
         held = MathF.Min(held, rim - rimSlack);
         leaves = depth > SureDepth && held > depth + SearchTolerance * (1f + depth);
+        return true;
+    }
+
+    /// <summary>False when the shapes are not two boxes, or too near parallel to judge; otherwise how deep they are in each other (below 0: apart).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static bool Depth(RigidBodyShape a, RigidBodyShape b, in JQuaternion orientationA, in JQuaternion orientationB,
+        in JVector positionA, in JVector positionB, out float depth)
+    {
+        depth = 0f;
+        if (a is not BoxShape boxA || b is not BoxShape boxB) return false;
+        var zonotope = new Zonotope(boxA, boxB, orientationA, orientationB, positionB - positionA);
+        return Faces(zonotope, JVector.Zero, out depth, out _);
+    }
+
+    /// <summary>
+    /// The least h over the faces, and over those facing along the unit <paramref name="along"/> (when it is not zero);
+    /// false when two edges are too near parallel for their face to be told.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool Faces(in Zonotope zonotope, in JVector along, out float depth, out float held)
+    {
+        depth = float.PositiveInfinity;
+        held = float.PositiveInfinity;
+        for (int i = 0; i < 3; i++)
+        {
+            zonotope.Face(zonotope.AxisA(i), along, ref depth, ref held);
+            zonotope.Face(zonotope.AxisB(i), along, ref depth, ref held);
+            for (int j = 0; j < 3; j++)
+            {
+                var across = JVector.Cross(zonotope.AxisA(i), zonotope.AxisB(j));
+                float lengthSq = across.LengthSquared();
+                if (lengthSq < MinCrossSq) return false;
+                zonotope.Face(across * (1f / MathF.Sqrt(lengthSq)), along, ref depth, ref held);
+            }
+        }
+
         return true;
     }
 
@@ -113,6 +140,7 @@ internal static class BoxOverlap
         };
 
         /// <summary>h(n): how far B must move along the unit <paramref name="n"/> to clear A.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float Reach(in JVector n)
         {
             float reach = (MathF.Abs(JVector.Dot(n, a0)) * halfA.X) + (MathF.Abs(JVector.Dot(n, a1)) * halfA.Y)
@@ -122,6 +150,7 @@ internal static class BoxOverlap
         }
 
         /// <summary>Takes both sides of the face across the unit <paramref name="axis"/> into the depth, and those on the move's side into <paramref name="held"/>.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Face(in JVector axis, in JVector along, ref float depth, ref float held)
         {
             float forward = Reach(axis);

@@ -15,11 +15,16 @@ internal sealed class MoveSweeper
     public const float Skin = 0.005f;
 
     private readonly Dictionary<ulong, Collider> colliders;
+    private readonly BornInside bornInside;
     private readonly List<IDynamicTreeProxy> nearby = new();
     private readonly List<Inside> inside = new();
     private readonly List<InsideRank> ranks = new();
 
-    public MoveSweeper(Dictionary<ulong, Collider> colliders) => this.colliders = colliders;
+    public MoveSweeper(Dictionary<ulong, Collider> colliders, BornInside bornInside)
+    {
+        this.colliders = colliders;
+        this.bornInside = bornInside;
+    }
 
     /// <summary>
     /// The first surface met moving the body from <paramref name="from"/> to <paramref name="to"/> turned to
@@ -58,6 +63,7 @@ internal sealed class MoveSweeper
             {
                 var mover = own[s];
                 RigidBodyShape shape = mover.Shape!;
+                if (bornInside.Holds(shape.ShapeId, other.ShapeId)) continue;
                 // Boxes surely inside each other need no sweep to say so, and one the move surely leaves cannot hold
                 // it: in a heap of bullets that is most of them.
                 if (BoxOverlap.Measure(shape, other, in orientation, in otherOrientation, in start, in otherPosition, in delta,
