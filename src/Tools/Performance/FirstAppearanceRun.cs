@@ -78,6 +78,7 @@ public static class FirstAppearanceRun
         };
 
         int levels = content.LevelTemplates.Count;
+        uint ends = 0;
         for (int level = 0; level < levels; level++)
         {
             tally.BeginLevel(level);
@@ -85,6 +86,7 @@ public static class FirstAppearanceRun
                 && bot.WalkToGate(MaxFramesPerLevel)
                 && bot.StepUntil(() => UIManager.getInstance._restartButton.GameObject.ActiveSelf, MaxFramesToButton)
                 && game.Outcome == HeadlessOutcome.Won;
+            ends = (ends * 16777619) ^ GameRecording.Checksum(game.World);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"level {level + 1,2}: slowest step {tally.LevelSlowestMs,6:0.00} ms, {tally.LevelOver} over{(won ? "" : " (not won)")};{tally.LevelStages()}"));
             if (level < levels - 1 && !bot.PressRestart(MaxFramesToButton))
@@ -97,6 +99,8 @@ public static class FirstAppearanceRun
         if (warmedAtFrame >= 0)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"code warm-up done by frame {warmedAtFrame}, in level {warmedInLevel + 1}, {warmedAtFrame * LevelBot.Dt:0.00} s in at a player's pace; full speed after that"));
+        // The same in every run and process unless the game's outcomes changed: runs to compare must agree on it.
+        output.WriteLine($"state at every level's end: {ends:x8}");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"first step of the process (start-up, before the first frame is drawn; not counted): {tally.FirstStepMs:0.00} ms"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
