@@ -54,8 +54,8 @@ internal sealed class MoveSweeper
         {
             if (nearby[i] is not RigidBodyShape other || other.RigidBody == body.Body) continue;
             // The tree hands out shapes by boxes grown for their motion; most of them lie clear of the move.
-            var otherBox = other.WorldBoundingBox;
-            if (JBoundingBox.Disjoint(in box, in otherBox) || Behind(in otherBox, in startBox, in delta)) continue;
+            var otherBounds = other.WorldBoundingBox;
+            if (JBoundingBox.Disjoint(in box, in otherBounds) || Behind(in otherBounds, in startBox, in delta)) continue;
             if (!colliders.TryGetValue(other.ShapeId, out var met)) continue;
             var otherPosition = other.RigidBody.Position;
             var otherOrientation = other.RigidBody.Orientation;
@@ -64,6 +64,8 @@ internal sealed class MoveSweeper
                 var mover = own[s];
                 RigidBodyShape shape = mover.Shape!;
                 if (bornInside.Holds(shape.ShapeId, other.ShapeId)) continue;
+                if (shape is BoxShape moverBox && other is BoxShape otherBox && !SweptBoxes.MayMeet(moverBox, otherBox,
+                        in orientation, in otherOrientation, in start, in otherPosition, in delta, Skin)) continue;
                 // Boxes surely inside each other need no sweep to say so, and one the move surely leaves cannot hold
                 // it: in a heap of bullets that is most of them.
                 if (BoxOverlap.Measure(shape, other, in orientation, in otherOrientation, in start, in otherPosition, in delta,

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Slowfire.Tools.Bot;
 using Slowfire.Tools.Headless;
 
@@ -20,6 +21,7 @@ public static class FirstAppearanceRun
 
     private const int MaxFramesPerLevel = 60 * 60;
     private const int MaxFramesToButton = 60 * 10;
+    private static readonly TimeSpan PhysicsWarmUpLimit = TimeSpan.FromSeconds(2);
 
     private enum WarmUp
     {
@@ -50,20 +52,33 @@ public static class FirstAppearanceRun
         if (warmUp == WarmUp.Finished) CodeWarmUp.Run(content);
         // The game starts its warm-up just before it builds its scene, and so does this run.
         var started = Stopwatch.StartNew();
-        var warming = warmUp == WarmUp.AsInTheGame ? CodeWarmUp.Start(content) : null;
+        using var physicsWarmed = new ManualResetEventSlim();
+        var warming = warmUp == WarmUp.AsInTheGame ? CodeWarmUp.Start(content, physicsWarmed) : null;
 
         using var game = new HeadlessGame(new HeadlessOptions { SavedLevel = 0, SaveInBackground = true, Content = content });
+        // The game's window takes longer to open than the physics warm-up takes; this run has no window, so it waits
+        // for the physics warm-up as the game does for its window.
+        double waitedMs = 0;
+        if (warming is not null)
+        {
+            var waiting = Stopwatch.StartNew();
+            physicsWarmed.Wait(PhysicsWarmUpLimit);
+            waitedMs = waiting.Elapsed.TotalMilliseconds;
+        }
+
         using var scope = game.World.Enter();
         var tally = new StepTally();
         var times = game.World.StageTimes;
         int frames = 0;
         int warmedAtFrame = -1;
         int warmedInLevel = -1;
+        var compiling = TimeSpan.Zero;
         var bot = new LevelBot(game.World, game.Pointer)
         {
+            BeforeFrame = () => compiling = JitInfo.GetCompilationTime(currentThread: true),
             AfterFrame = () =>
             {
-                tally.Add(times);
+                tally.Add(times, (JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds);
                 frames++;
                 if (warming is null || warmedAtFrame >= 0) return;
                 if (warming.IsAlive)
@@ -96,6 +111,9 @@ public static class FirstAppearanceRun
             }
         }
 
+        if (warming is not null)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"waited {waitedMs:0} ms for the physics warm-up before the first frame (the game's window takes longer to open)"));
         if (warmedAtFrame >= 0)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"code warm-up done by frame {warmedAtFrame}, in level {warmedInLevel + 1}, {warmedAtFrame * LevelBot.Dt:0.00} s in at a player's pace; full speed after that"));
@@ -106,6 +124,9 @@ public static class FirstAppearanceRun
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{levels} levels, {Describe(warmUp)}{Load()}: slowest step {tally.SlowestMs:0.00} ms (level {tally.SlowestLevel + 1}), "
             + $"{tally.OverCount} steps over the {StepTally.BudgetMs:0.00} ms budget: {tally.OverByLevel()}"));
+        if (tally.OverCount > 0)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"of those steps' time, the game's thread spent {tally.OverCompilingMs:0.0} ms compiling code"));
         return 0;
     }
 
