@@ -6,4 +6,5 @@ internal enum BareBulletMode
     Passing,
     Apart,
     Swept,
+    SweptUnturned,
 }

@@ -7,11 +7,13 @@ using Jitter2.LinearMath;
 namespace Slowfire.Bench;
 
 /// <summary>
-/// The combat benchmark's bullets in bare Jitter2: boxes moved by position every step, in one of three ways.
+/// The combat benchmark's bullets in bare Jitter2: boxes moved by position every step, in one of four ways.
 /// Passing: they turn back at the room's walls by arithmetic and pass through each other, which leaves Jitter a
 /// contact for every pair that overlaps. Apart: the same, with bullet pairs filtered out of Jitter, so it steps
 /// bodies that never touch. Swept: each move is swept against what lies near it, as the engine does, and the bullet
-/// stops at and bounces off the first surface it meets, walls and other bullets alike.
+/// stops at and bounces off the first surface it meets, walls and other bullets alike, with bullet pairs filtered out of
+/// Jitter as in Apart; like the game's bullets, each box faces where it flies at the start and mirrors its turn at
+/// every bounce. Swept unturned: the same with boxes that never turn, whose boxes in the tree are smallest.
 /// </summary>
 internal sealed class BareBulletRoom
 {
@@ -40,7 +42,8 @@ internal sealed class BareBulletRoom
             wall.MotionType = MotionType.Static;
         }
 
-        if (mode == BareBulletMode.Apart)
+        // Swept bullets stop at each other by their own sweeps: Jitter need not meet them.
+        if (mode != BareBulletMode.Passing)
         {
             world.BroadPhaseFilter = new WallPairsOnly();
         }
@@ -50,6 +53,11 @@ internal sealed class BareBulletRoom
     {
         var body = world.CreateRigidBody();
         body.AddShape(new BoxShape(size));
+        if (mode == BareBulletMode.Swept)
+        {
+            body.Orientation = JQuaternion.CreateRotationY(MathF.Atan2(velocity.X, velocity.Z));
+        }
+
         body.Position = position;
         body.AffectedByGravity = false;
         body.AllowedMotion = MotionAxes.None;
@@ -62,7 +70,7 @@ internal sealed class BareBulletRoom
     {
         for (int i = 0; i < bullets.Count; i++)
         {
-            if (mode == BareBulletMode.Swept)
+            if (mode is BareBulletMode.Swept or BareBulletMode.SweptUnturned)
             {
                 MoveSwept(i, dt);
             }
@@ -141,6 +149,12 @@ internal sealed class BareBulletRoom
         {
             body.Position = end;
             return;
+        }
+
+        if (mode == BareBulletMode.Swept)
+        {
+            // The game's mirror of a turn about the vertical; given with the move, in one refresh of the tree.
+            body.Data.Orientation = JQuaternion.Conjugate(orientation);
         }
 
         body.Position = start + (delta * best) - (bestNormal * Skin);

@@ -37,11 +37,12 @@ internal sealed class FrameRenderer : IDisposable
     private readonly GradeUniforms sceneUiGrade;
     private readonly ShadowMap shadows;
     private readonly SkyPainter sky;
-    private readonly PostPass post;
+    private PostPass? post;
+    private int prepared;
     private readonly GlowPainter glow;
     private readonly UiPainter ui;
 
-    public FrameRenderer(MeshLibrary meshes, FontBook fonts, int width, int height)
+    public FrameRenderer(MeshLibrary meshes, FontBook fonts)
     {
         Meshes = meshes;
         toon = new ToonShader(ToonKind.Smooth);
@@ -68,12 +69,41 @@ internal sealed class FrameRenderer : IDisposable
             outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = UiPainter.ToRaylib(OutlineColor);
         }
         shadows = new ShadowMap(1024);
-        post = new PostPass(width, height);
         glow = new GlowPainter();
         ui = new UiPainter(fonts);
     }
 
     public MeshLibrary Meshes { get; }
+
+    /// <summary>
+    /// Prepares one more piece of what the first frame does not draw with, the motion blur: its targets and
+    /// shaders, then the first draw of each shader, which llvmpipe compiles then. One piece per frame keeps each
+    /// frame short; call before <see cref="Draw"/> (a piece may touch the window, which the frame then clears).
+    /// </summary>
+    /// <returns>True when it prepared something; false once all is ready.</returns>
+    public bool PrepareNext()
+    {
+        switch (prepared)
+        {
+            case 0:
+                Post();
+                break;
+            case 1:
+                Post().WarmBlend();
+                break;
+            case 2:
+                Post().WarmGrade();
+                Rlgl.DrawRenderBatchActive();
+                break;
+            default:
+                return false;
+        }
+        prepared++;
+        return true;
+    }
+
+    // Made when first needed, at the latest by a blurred frame.
+    private PostPass Post() => post ??= new PostPass(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
 
     /// <summary>Direction the sunlight travels, in game space: from above, behind-left of the usual camera.</summary>
     public static Vector3 SunDirection { get; } = Vector3.Normalize(new Vector3(0.45f, -1f, 0.35f));
@@ -84,7 +114,7 @@ internal sealed class FrameRenderer : IDisposable
         long started = Stopwatch.GetTimestamp();
         int width = Math.Max(1, GetScreenWidth());
         int height = Math.Max(1, GetScreenHeight());
-        post.Resize(width, height);
+        post?.Resize(width, height);
         var light = GlSpace.Point(SunDirection);
         ref var view = ref frame.View;
 
@@ -102,11 +132,11 @@ internal sealed class FrameRenderer : IDisposable
         SetGrade(blurred ? GradeLook.None : look, width, height);
         if (blurred)
         {
-            post.BeginScene();
+            Post().BeginScene();
         }
         else
         {
-            post.SkipBlur();
+            post?.SkipBlur();
             BeginDrawing();
             ClearBackground(Raylib_cs.Color.Black);
         }
@@ -128,10 +158,10 @@ internal sealed class FrameRenderer : IDisposable
         EndShaderMode();
         if (blurred)
         {
-            post.EndScene();
+            Post().EndScene();
             BeginDrawing();
             ClearBackground(Raylib_cs.Color.Black);
-            post.Present(blurKeep, look);
+            Post().Present(blurKeep, look);
         }
         ui.Paint(frame.OverlayUi);
         stats?.Paint();
@@ -304,7 +334,7 @@ internal sealed class FrameRenderer : IDisposable
         shadows.Dispose();
         sky.Dispose();
         UnloadShader(sceneUiShader);
-        post.Dispose();
+        post?.Dispose();
         glow.Dispose();
     }
 }

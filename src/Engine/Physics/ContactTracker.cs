@@ -18,19 +18,24 @@ internal sealed class ContactTracker
     };
 
     private readonly Dictionary<ulong, Collider> colliders;
-    private HashSet<PairKey> previous = new();
-    private HashSet<PairKey> current = new();
+    // A pair begins at most once a step.
+    private readonly HashSet<PairKey> heard = new();
+    // The pairs Jitter found touching at the end of the last step and of this one: a pair that stays in touch is one
+    // touch. A sweep keeps its body a skin clear of what it meets, so a pair only a sweep met is not in touch, and a
+    // later move that meets it again touches it anew.
+    private HashSet<PairKey> touchingBefore = new();
+    private HashSet<PairKey> touchingNow = new();
 
     public ContactTracker(Dictionary<ulong, Collider> colliders) => this.colliders = colliders;
 
     /// <summary>Contacts that began since the last dispatch.</summary>
     public List<ContactEvent> Began { get; } = new();
 
-    /// <summary>A swept move touched <see cref="SweepHit.Other"/>; counts as touching in the coming step.</summary>
+    /// <summary>A swept move met <see cref="SweepHit.Other"/> and stopped a skin short of it.</summary>
     public void AddSweepHit(in SweepHit hit, Vector3 moverVelocity)
     {
         var key = new PairKey(hit.Mover.Shape!.ShapeId, hit.Other.Shape!.ShapeId);
-        if (!current.Add(key) || previous.Contains(key)) return;
+        if (!Begins(key)) return;
         var e = new ContactEvent
         {
             A = hit.Mover,
@@ -51,7 +56,8 @@ internal sealed class ContactTracker
         ReadOnlySpan<JVector> pointsB, JVector normal)
     {
         var key = new PairKey(shapeA.ShapeId, shapeB.ShapeId);
-        if (!current.Add(key) || previous.Contains(key)) return;
+        touchingNow.Add(key);
+        if (!Begins(key)) return;
         if (!colliders.TryGetValue(shapeA.ShapeId, out var a) || !colliders.TryGetValue(shapeB.ShapeId, out var b)) return;
         var e = new ContactEvent
         {
@@ -79,7 +85,8 @@ internal sealed class ContactTracker
                 if (arbiter.Body1 != body.Body && arbiter.Body1.MotionType != MotionType.Static) continue;
                 ref var data = ref arbiter.Handle.Data;
                 var key = new PairKey(data.Key.Key1, data.Key.Key2);
-                if (!current.Add(key) || previous.Contains(key)) continue;
+                touchingNow.Add(key);
+                if (!Begins(key)) continue;
                 Record(arbiter, ref data, key);
             }
         }
@@ -101,12 +108,15 @@ internal sealed class ContactTracker
         Began.Add(e);
     }
 
-    /// <summary>What touched this step becomes the reference for the next; sweeps before it count toward it.</summary>
+    /// <summary>What touched at this step's end becomes the reference for the next; sweeps before it count toward it.</summary>
     public void EndStep()
     {
-        (previous, current) = (current, previous);
-        current.Clear();
+        (touchingBefore, touchingNow) = (touchingNow, touchingBefore);
+        touchingNow.Clear();
+        heard.Clear();
     }
+
+    private bool Begins(PairKey key) => !touchingBefore.Contains(key) && heard.Add(key);
 
     private void Record(Arbiter arbiter, ref ContactData data, PairKey key)
     {

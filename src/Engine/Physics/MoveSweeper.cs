@@ -15,11 +15,16 @@ internal sealed class MoveSweeper
     public const float Skin = 0.005f;
 
     private readonly Dictionary<ulong, Collider> colliders;
+    private readonly BornInside bornInside;
     private readonly List<IDynamicTreeProxy> nearby = new();
     private readonly List<Inside> inside = new();
     private readonly List<InsideRank> ranks = new();
 
-    public MoveSweeper(Dictionary<ulong, Collider> colliders) => this.colliders = colliders;
+    public MoveSweeper(Dictionary<ulong, Collider> colliders, BornInside bornInside)
+    {
+        this.colliders = colliders;
+        this.bornInside = bornInside;
+    }
 
     /// <summary>
     /// The first surface met moving the body from <paramref name="from"/> to <paramref name="to"/> turned to
@@ -49,8 +54,8 @@ internal sealed class MoveSweeper
         {
             if (nearby[i] is not RigidBodyShape other || other.RigidBody == body.Body) continue;
             // The tree hands out shapes by boxes grown for their motion; most of them lie clear of the move.
-            var otherBox = other.WorldBoundingBox;
-            if (JBoundingBox.Disjoint(in box, in otherBox) || Behind(in otherBox, in startBox, in delta)) continue;
+            var otherBounds = other.WorldBoundingBox;
+            if (JBoundingBox.Disjoint(in box, in otherBounds) || Behind(in otherBounds, in startBox, in delta)) continue;
             if (!colliders.TryGetValue(other.ShapeId, out var met)) continue;
             var otherPosition = other.RigidBody.Position;
             var otherOrientation = other.RigidBody.Orientation;
@@ -58,6 +63,18 @@ internal sealed class MoveSweeper
             {
                 var mover = own[s];
                 RigidBodyShape shape = mover.Shape!;
+                if (bornInside.Holds(shape.ShapeId, other.ShapeId)) continue;
+                if (shape is BoxShape moverBox && other is BoxShape otherBox && !SweptBoxes.MayMeet(moverBox, otherBox,
+                        in orientation, in otherOrientation, in start, in otherPosition, in delta, Skin)) continue;
+                // Boxes surely inside each other need no sweep to say so, and one the move surely leaves cannot hold
+                // it: in a heap of bullets that is most of them.
+                if (BoxOverlap.Measure(shape, other, in orientation, in otherOrientation, in start, in otherPosition, in delta,
+                        out float depth, out bool leaves) && depth > BoxOverlap.SureDepth)
+                {
+                    if (!leaves) AddInside(shape, other, mover, met, 0f, order, in orientation, in otherOrientation, in start, in otherPosition);
+                    continue;
+                }
+
                 var still = JVector.Zero;
                 if (!NarrowPhase.Sweep(in shape, in other, in orientation, in otherOrientation, in start, in otherPosition,
                         in delta, in still, out _, out var point, out var normal, out float fraction) || fraction > 1f) continue;
@@ -66,9 +83,7 @@ internal sealed class MoveSweeper
                     best.Offer(order, fraction, 0f, mover, met, point, normal);
                     continue;
                 }
-                ranks.Add(new InsideRank(OverlapBound.Of(shape, other, orientation, otherOrientation, start, otherPosition),
-                    order, inside.Count));
-                inside.Add(new Inside(shape, other, mover, met, fraction));
+                AddInside(shape, other, mover, met, fraction, order, in orientation, in otherOrientation, in start, in otherPosition);
             }
         }
         nearby.Clear();
@@ -79,6 +94,13 @@ internal sealed class MoveSweeper
         hit = new SweepHit(best.Own, best.Met!, best.Fraction, best.Point.ToNumerics(),
             Vector3.Normalize(best.Normal.ToNumerics()), best.Overlap);
         return true;
+    }
+
+    private void AddInside(RigidBodyShape shape, RigidBodyShape other, Collider mover, Collider met, float fraction, int order,
+        in JQuaternion orientation, in JQuaternion otherOrientation, in JVector start, in JVector otherPosition)
+    {
+        ranks.Add(new InsideRank(OverlapBound.Of(shape, other, orientation, otherOrientation, start, otherPosition), order, inside.Count));
+        inside.Add(new Inside(shape, other, mover, met, fraction));
     }
 
     // Already inside at the start: the sweep gives no normal, the contact does. Held there if the move goes into it,

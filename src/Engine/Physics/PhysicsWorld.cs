@@ -36,7 +36,7 @@ public sealed class PhysicsWorld
         contacts = new ContactTracker(roster.Colliders);
         jitter.NarrowPhaseFilter = new UnsolvedContacts(contacts, jitter);
         triggerTracker = new TriggerTracker(roster.Colliders);
-        sync = new TransformSync(this, jitter, contacts, roster.Colliders);
+        sync = new TransformSync(this, jitter, contacts, roster.Colliders, roster.BornInside);
         dispatcher = new CallbackDispatcher(world);
         raycastFilter = new RaycastFilter(roster.Colliders);
     }
@@ -66,6 +66,7 @@ public sealed class PhysicsWorld
         {
             if (dt != StepSeconds) ChangeStepLength(dt);
             roster.ApplyQueued();
+            ReleaseApart();
             sync.Push(roster.Bodies, beforeStep: true);
             // Jitter's worker pool is one per process and many worlds step at once (tests); it gains little here anyway.
             jitter.Step(dt, multiThread: false);
@@ -96,6 +97,7 @@ public sealed class PhysicsWorld
         try
         {
             roster.ApplyQueued();
+            ReleaseApart();
             sync.Push(roster.Bodies, beforeStep: false);
         }
         catch (Exception e)
@@ -143,6 +145,14 @@ public sealed class PhysicsWorld
     internal void Queue(Collider collider) => roster.Queue(collider);
 
     internal void Queue(CharacterJoint joint) => roster.Queue(joint);
+
+    // Shots that came in inside each other and are apart now meet as usual from this move on.
+    private void ReleaseApart()
+    {
+        if (roster.BornInside.IsEmpty) return;
+        roster.BornInside.Release();
+        roster.RefreshFilter();
+    }
 
     private void ChangeStepLength(float dt)
     {

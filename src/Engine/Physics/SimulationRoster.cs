@@ -18,13 +18,20 @@ internal sealed class SimulationRoster
     private readonly List<SimBody> touched = new();
     private readonly List<Collider> claimed = new();
     private readonly JointPairFilter jointFilter = new();
+    private readonly List<Collider> attached = new();
+    private readonly PairFilter pairFilter;
     private bool jointsChanged;
 
     public SimulationRoster(PhysicsWorld owner, Jitter2.World jitter)
     {
         this.owner = owner;
         this.jitter = jitter;
+        BornInside = new BornInside(Colliders);
+        pairFilter = new PairFilter(jointFilter, BornInside);
     }
+
+    /// <summary>Shots that came into the simulation inside each other, passing through each other until apart.</summary>
+    public BornInside BornInside { get; }
 
     public List<SimBody> Bodies { get; } = new();
 
@@ -70,6 +77,8 @@ internal sealed class SimulationRoster
             body.RefreshExtent();
         }
         touched.Clear();
+        for (int i = 0; i < attached.Count; i++) BornInside.Record(attached[i], jitter.DynamicTree);
+        attached.Clear();
         for (int i = 0; i < queuedJoints.Count; i++) UpdateJointMembership(queuedJoints[i]);
         queuedJoints.Clear();
         if (jointsChanged) UpdateJoints();
@@ -156,6 +165,7 @@ internal sealed class SimulationRoster
             c.Owner = sim;
             Colliders[c.Shape.ShapeId] = c;
             touched.Add(sim);
+            attached.Add(c);
         }
         else
         {
@@ -270,6 +280,9 @@ internal sealed class SimulationRoster
     {
         jointsChanged = false;
         foreach (var joint in joints) joint.Refresh(jitter, jointFilter);
-        jitter.BroadPhaseFilter = jointFilter.IsEmpty ? null : jointFilter;
+        RefreshFilter();
     }
+
+    /// <summary>Gives Jitter the pair filter while it has pairs to keep apart, and none otherwise.</summary>
+    public void RefreshFilter() => jitter.BroadPhaseFilter = pairFilter.IsNeeded ? pairFilter : null;
 }

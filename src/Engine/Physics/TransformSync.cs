@@ -18,12 +18,13 @@ internal sealed class TransformSync
     private readonly MoveSweeper sweeper;
     private readonly List<SimBody> pendingTurns = new();
 
-    public TransformSync(PhysicsWorld owner, Jitter2.World jitter, ContactTracker contacts, Dictionary<ulong, Collider> colliders)
+    public TransformSync(PhysicsWorld owner, Jitter2.World jitter, ContactTracker contacts, Dictionary<ulong, Collider> colliders,
+        BornInside bornInside)
     {
         this.owner = owner;
         this.jitter = jitter;
         this.contacts = contacts;
-        sweeper = new MoveSweeper(colliders);
+        sweeper = new MoveSweeper(colliders, bornInside);
     }
 
     /// <summary>

@@ -24,13 +24,12 @@ public sealed class JsonLinesAnalyticsReporter : IAnalyticsReporter
 
     private readonly LogBook log;
     private readonly IDataFiles files;
-    private readonly bool inBackground;
+    private readonly WriteWorker? worker;
     private readonly object gate = new();
     private readonly List<string> pending = new();
     private readonly Queue<(bool Failed, string? Line)> notes = new();
     private readonly ArrayBufferWriter<byte> buffer = new();
     private int writing;
-    private bool busy;
     private bool failureLogged;
     private bool tailChecked;
 
@@ -43,7 +42,7 @@ public sealed class JsonLinesAnalyticsReporter : IAnalyticsReporter
         FilePath = Path.Combine(folder, FileName);
         this.log = log;
         this.files = files ?? DiskFiles.Instance;
-        this.inBackground = inBackground;
+        if (inBackground) worker = new WriteWorker(WriteAllPending, Failed, "analytics writer");
     }
 
     public string Folder { get; }
@@ -78,7 +77,7 @@ public sealed class JsonLinesAnalyticsReporter : IAnalyticsReporter
 
     public void Flush()
     {
-        if (!inBackground)
+        if (worker is null)
         {
             WritePending();
             TakeNotes();
@@ -87,55 +86,25 @@ public sealed class JsonLinesAnalyticsReporter : IAnalyticsReporter
         TakeNotes();
         lock (gate)
         {
-            if (pending.Count == 0 || busy) return;
-            busy = true;
+            if (pending.Count == 0) return;
         }
-        new Thread(WriteInBackground) { IsBackground = false, Name = "analytics writer" }.Start();
+        worker.Wake();
     }
 
     /// <summary>Returns once what was flushed so far is written or has failed, and writes their log lines.</summary>
     public void WaitUntilWritten()
     {
-        lock (gate)
-        {
-            while (busy) Monitor.Wait(gate);
-        }
+        worker?.WaitUntilIdle();
         TakeNotes();
     }
 
-    // A foreground thread, so the process does not end before it; it stops at the first failure, and the events
-    // wait for the next flush. It finds nothing waiting and stands down in one step, so an event flushed meanwhile
-    // either is seen here or starts a new worker.
-    private void WriteInBackground()
+    // On the worker: it stops at the first failure, and the events wait for the next flush.
+    private void WriteAllPending()
     {
-        try
-        {
-            while (true)
-            {
-                lock (gate)
-                {
-                    if (pending.Count == 0)
-                    {
-                        StandDown();
-                        return;
-                    }
-                }
-                if (!WritePending()) break;
-            }
-        }
-        catch (Exception e)
-        {
-            // Nothing may escape a worker thread: that would end the game.
-            Note(failed: true, $"Analytics: cannot write {FilePath} ({e.Message}).");
-        }
-        lock (gate) StandDown();
+        while (WritePending()) { }
     }
 
-    private void StandDown()
-    {
-        busy = false;
-        Monitor.PulseAll(gate);
-    }
+    private void Failed(Exception e) => Note(failed: true, $"Analytics: cannot write {FilePath} ({e.Message}).");
 
     /// <summary>Appends the waiting events in one go; false when there were none or they could not be written.</summary>
     private bool WritePending()

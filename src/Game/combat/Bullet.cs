@@ -11,7 +11,6 @@ public sealed class Bullet : Behaviour
     private const float IgnoreContactsWhileSlowS = 1;
     private const float StopBeforeCharacterAfterS = 2;
     private const float StopBackOff = 0.01f;
-    private const float HeldTolerance = 1e-4f;
 
     private Rigidbody _rb = null!;
     private TrailRenderer? _trailRenderer = null;
@@ -26,9 +25,6 @@ public sealed class Bullet : Behaviour
     [NotCopied] private bool spent;
     [NotCopied] private bool grown;
     [NotCopied] private Vector3 madeScale;
-    [NotCopied] private Vector3 movedTo;
-    [NotCopied] private Transform? pressedAgainst;
-    [NotCopied] private Vector3 pressedNormal;
     private float trailTime = 0.2f;
 
     /// <summary>World units per second at normal speed.</summary>
@@ -70,7 +66,6 @@ public sealed class Bullet : Behaviour
         timeFormShot = 0;
         spent = false;
         grown = false;
-        pressedAgainst = null;
         Transform.LocalScale = madeScale;
         _rb.IsKinematic = true;
         _boxCollider.Enabled = false;
@@ -104,39 +99,27 @@ public sealed class Bullet : Behaviour
         }
 
         CheckLifeTime(time.TimeScale);
-        if (pressedAgainst is not null)
-        {
-            TouchAgainIfPressed();
-        }
-
         var step = Vector3.Normalize(direction) * (Speed * localTimeScale * time.TimeScale * Time.DeltaTime);
         Transform.Position += Vector3.Transform(step, Transform.Rotation);
-        movedTo = Transform.Position;
     }
 
+    // The engine stops a moving bullet a skin short of the surface it meets, so while the bullet presses on, each
+    // step's move meets it anew: a touch the rules left alone is heard again until they act on it.
     protected override void OnCollisionEnter(Collision collision)
-    {
-        var normal = collision.GetContact(0).Normal;
-        var actedOn = Touch(collision.Transform, normal);
-        pressedAgainst = actedOn ? null : collision.Transform;
-        pressedNormal = normal;
-    }
-
-    /// <summary>The rules of one contact; false when they leave it alone.</summary>
-    private bool Touch(Transform hit, Vector3 normal)
     {
         var time = TimeManager.getInstance;
         if (!_instant && time.IsSlow && timeFormShot < IgnoreContactsWhileSlowS)
         {
-            return false;
+            return;
         }
 
+        var hit = collision.Transform;
         var hitCharacter = hit.CompareTag("Character");
         if (time.IsSlow && hitCharacter)
         {
             if (!(timeFormShot > StopBeforeCharacterAfterS))
             {
-                return false;
+                return;
             }
 
             // Stopped, it no longer pushes anything, so it lets everything through until it flies on: a solid
@@ -145,7 +128,7 @@ public sealed class Bullet : Behaviour
             _boxCollider.IsTrigger = true;
             var back = Vector3.Normalize(direction) * -StopBackOff;
             Transform.Position += Vector3.Transform(back, Transform.Rotation);
-            return true;
+            return;
         }
 
         if (hitCharacter || hit.CompareTag("TNT"))
@@ -163,34 +146,7 @@ public sealed class Bullet : Behaviour
         }
 
         firsCollide = true;
-        Bounce(normal);
-        return true;
-    }
-
-    // The engine stops a moving bullet at the surface it meets, and a touch begins only once: a contact the rules
-    // left alone would hold the bullet against that surface for good. While it is still held there, the contact
-    // is tried again each frame, until the rules act on it (the first second of slow motion over, normal time
-    // back); the character it presses against hears of it again too.
-    private void TouchAgainIfPressed()
-    {
-        var hit = pressedAgainst!;
-        var held = Vector3.DistanceSquared(Transform.Position, movedTo) > HeldTolerance * HeldTolerance;
-        if (!held || hit.IsDestroyed || !hit.GameObject.ActiveInHierarchy)
-        {
-            pressedAgainst = null;
-            return;
-        }
-
-        if (!Touch(hit, pressedNormal))
-        {
-            return;
-        }
-
-        pressedAgainst = null;
-        if (hit.GameObject.TryGetComponent<Character>(out var character))
-        {
-            character.HitBy(Transform);
-        }
+        Bounce(collision.GetContact(0).Normal);
     }
 
     // Reflect the travel direction on the world normal, then mirror the Euler angles: for a bullet turned
@@ -247,11 +203,14 @@ public sealed class Bullet : Behaviour
 
     // Not solid at first, so a new bullet leaves its gun cleanly; then it grows and takes part in contacts.
     // Timed on the bullet's own flight clock (the game clock since the shot), so a kept bullet needs no new routine.
+    // Turning solid while its rules still leave contacts alone, it passes through the bullets it starts inside, so
+    // a bomb's bullets leave in a spray instead of being shoved out of one another.
     private void Grow()
     {
         grown = true;
         var size = 2 * Transform.LocalScale.X;
         Transform.TweenScale(new Vector3(size), GrowS);
+        _rb.PassesThroughShotsItStartsIn = !_instant && TimeManager.getInstance.IsSlow && timeFormShot < IgnoreContactsWhileSlowS;
         _rb.IsKinematic = false;
         _boxCollider.Enabled = true;
     }

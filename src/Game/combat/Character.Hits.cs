@@ -57,7 +57,7 @@ public partial class Character
     protected override void OnCollisionEnter(Collision collision) => HitBy(collision.Transform);
 
     /// <summary>Something touched this character: a bullet kills after a short death, a ball at once.</summary>
-    internal void HitBy(Transform hitObject)
+    private void HitBy(Transform hitObject)
     {
         if (hitObject.CompareTag("Bullet"))
         {

@@ -23,24 +23,35 @@ public static class CodeWarmUp
     /// the game's second frame takes, and the first level's opening, which it plays at once, are warmed at the game's
     /// own priority; the other levels after them below that.
     /// </summary>
+    /// <param name="content">The levels whose openings are played.</param>
+    /// <param name="physicsWarmed">Set once the physics step is warm (or the warm-up has stopped).</param>
     /// <returns>The warm-up's thread, for a caller that wants to know when it is done.</returns>
-    public static Thread Start(GameContent content)
+    public static Thread Start(GameContent content, ManualResetEventSlim? physicsWarmed = null)
     {
         ArgumentNullException.ThrowIfNull(content);
-        var thread = new Thread(() => RunQuietly(content)) { IsBackground = true, Name = "code warm-up" };
+        var thread = new Thread(() => RunQuietly(content, physicsWarmed)) { IsBackground = true, Name = "code warm-up" };
         thread.Start();
         return thread;
     }
 
-    // Warming only saves time later: if it fails (no scratch folder, say), the game simply compiles as it goes.
-    private static void RunQuietly(GameContent content)
+    // Warming only saves time later: whatever stops it (no scratch folder, say), the game simply compiles as it goes,
+    // and never ends for it.
+    private static void RunQuietly(GameContent content, ManualResetEventSlim? physicsWarmed)
     {
         try
         {
-            PhysicsWarmUp.Run();
+            try
+            {
+                PhysicsWarmUp.Run();
+            }
+            finally
+            {
+                physicsWarmed?.Set();
+            }
+
             PlayOpenings(content, SecondsPerLevel, afterFirst: () => Thread.CurrentThread.Priority = ThreadPriority.BelowNormal);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e)
         {
             Console.Error.WriteLine($"slowfire: code warm-up stopped: {e.Message}");
         }
@@ -85,7 +96,7 @@ public static class CodeWarmUp
             using (world.Enter())
             {
                 world.Settings.SetInt("lvl", level);
-                MainScene.Build(content);
+                GameScene.Build(world, content);
             }
 
             int frames = (int)MathF.Ceiling(seconds / FrameDt);

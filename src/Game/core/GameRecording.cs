@@ -1,11 +1,18 @@
+using System.Reflection;
+
 /// <summary>What a recording of this game holds beyond its input: where the run started, and its state checksum.</summary>
 public static class GameRecording
 {
     /// <summary>The saved level's key in the settings store.</summary>
     public const string SavedLevelKey = "lvl";
 
-    /// <summary>This build's version, as recordings name it.</summary>
-    public static string GameVersion => typeof(GameRecording).Assembly.GetName().Version?.ToString() ?? "0.0.0.0";
+    /// <summary>
+    /// This build's version, as recordings name it: the assembly version and, when built from a git checkout, the
+    /// commit, so that a recording made by older code says so when it no longer replays the same.
+    /// </summary>
+    public static string GameVersion { get; } =
+        typeof(GameRecording).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        ?? typeof(GameRecording).Assembly.GetName().Version?.ToString() ?? "0.0.0.0";
 
     /// <summary>The header of a run about to start in <paramref name="world"/> with <paramref name="content"/>.</summary>
     public static ReplayHeader Header(World world, GameContent content)

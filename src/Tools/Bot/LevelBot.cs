@@ -49,6 +49,9 @@ internal sealed class LevelBot
     /// <summary>Called after every frame the bot steps (a checker notes what happened in it).</summary>
     public Action? AfterFrame { get; init; }
 
+    /// <summary>Called just before each frame is stepped.</summary>
+    public Action? BeforeFrame { get; init; }
+
     /// <summary>Frames stepped by this bot so far.</summary>
     public int FramesStepped { get; private set; }
 
@@ -192,6 +195,7 @@ internal sealed class LevelBot
 
     public void StepFrame()
     {
+        BeforeFrame?.Invoke();
         world.Step(Dt);
         FramesStepped++;
         AfterFrame?.Invoke();

@@ -1,8 +1,9 @@
 namespace Slowfire.Tools.Checking;
 
 /// <summary>
-/// Checks level files: loads each through the game's own loader, applies the content rules, then plays it headless
-/// three ways (the bot, the straight walk, the file's solution), levels and plays in parallel.
+/// Checks level files: loads each through the game's own loader, applies the content rules, looks from the spawn
+/// point, then plays it headless three ways (the bot, the straight walk, the file's solution), levels and plays in
+/// parallel.
 /// </summary>
 public static class LevelChecker
 {
@@ -90,6 +91,7 @@ public static class LevelChecker
         private RunOutcome? bot;
         private RunOutcome? straight;
         private RunOutcome? solution;
+        private string? unseen;
 
         public void ApplyRules()
         {
@@ -128,6 +130,7 @@ public static class LevelChecker
 
             var content = file.Content!;
             var template = file.Level!.Template;
+            yield return () => unseen = GuardedView(() => LevelTrials.View(content, template));
             yield return () => bot = Guarded(() => LevelTrials.Bot(content, template));
             yield return () => straight = Guarded(() => LevelTrials.Straight(content, template));
             if (file.Level.Solution is { } steps)
@@ -148,6 +151,11 @@ public static class LevelChecker
                 return new LevelReport(file.Path, false, "rule broken: " + bot.Why, null, null, null);
             }
 
+            if (unseen is not null)
+            {
+                return new LevelReport(file.Path, false, "rule broken: " + unseen, bot, straight, solution);
+            }
+
             var (passed, verdict) = solution is not null
                 ? (solution.Won, solution.Won ? "won" : "not won: its solution " + solution.Summary)
                 : (bot!.Won, bot.Won ? "won" : "not won: the bot " + bot.Summary);
@@ -157,7 +165,13 @@ public static class LevelChecker
         private static Level LevelOf(Loaded loaded) => loaded.Level!.Template.GetComponent<Level>()!;
 
         // A fault in the game while it plays is a finding about the level, never the end of the check.
-        private static RunOutcome Guarded(Func<RunOutcome> play)
+        private static RunOutcome Guarded(Func<RunOutcome> play) =>
+            Guard(play, error => new RunOutcome(RunResult.NotFinished, $"the game failed: {error.Message}", float.NaN, float.PositiveInfinity));
+
+        // The plays say how the game failed; the view only must not stop the check.
+        private static string? GuardedView(Func<string?> look) => Guard(look, static _ => null);
+
+        private static T Guard<T>(Func<T> play, Func<Exception, T> failed)
         {
             try
             {
@@ -165,7 +179,7 @@ public static class LevelChecker
             }
             catch (Exception error) when (error is InvalidOperationException or ContentException or ArgumentException or NullReferenceException)
             {
-                return new RunOutcome(RunResult.NotFinished, $"the game failed: {error.Message}", float.NaN, float.PositiveInfinity);
+                return failed(error);
             }
         }
     }

@@ -27,6 +27,23 @@ internal static class LevelTrials
         return play.Finish(filled, "never filled the pad, last at " + LevelPlay.Where(play.Hero.Transform.Position));
     }
 
+    /// <summary>What the spawn point shows once the camera settled: null when all a player needs is in view.</summary>
+    public static string? View(GameContent content, GameObject template)
+    {
+        using var play = new LevelPlay(content, template);
+        if (!play.StepUntilPlayable())
+        {
+            return null;
+        }
+
+        for (var i = 0; i < SpawnView.SettleSeconds / LevelPlay.Dt; i++)
+        {
+            play.Step();
+        }
+
+        return SpawnView.Unseen(play.Level, GameManager.getInstance.GetMainCamera);
+    }
+
     /// <summary>A new player's first try: the drag held straight up the screen from the spawn point.</summary>
     public static RunOutcome Straight(GameContent content, GameObject template)
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Slowfire.Tools.Bot;
 using Slowfire.Tools.Headless;
 
@@ -20,6 +21,7 @@ public static class FirstAppearanceRun
 
     private const int MaxFramesPerLevel = 60 * 60;
     private const int MaxFramesToButton = 60 * 10;
+    private static readonly TimeSpan PhysicsWarmUpLimit = TimeSpan.FromSeconds(2);
 
     private enum WarmUp
     {
@@ -50,20 +52,33 @@ public static class FirstAppearanceRun
         if (warmUp == WarmUp.Finished) CodeWarmUp.Run(content);
         // The game starts its warm-up just before it builds its scene, and so does this run.
         var started = Stopwatch.StartNew();
-        var warming = warmUp == WarmUp.AsInTheGame ? CodeWarmUp.Start(content) : null;
+        using var physicsWarmed = new ManualResetEventSlim();
+        var warming = warmUp == WarmUp.AsInTheGame ? CodeWarmUp.Start(content, physicsWarmed) : null;
 
         using var game = new HeadlessGame(new HeadlessOptions { SavedLevel = 0, SaveInBackground = true, Content = content });
+        // The game's window takes longer to open than the physics warm-up takes; this run has no window, so it waits
+        // for the physics warm-up as the game does for its window.
+        double waitedMs = 0;
+        if (warming is not null)
+        {
+            var waiting = Stopwatch.StartNew();
+            physicsWarmed.Wait(PhysicsWarmUpLimit);
+            waitedMs = waiting.Elapsed.TotalMilliseconds;
+        }
+
         using var scope = game.World.Enter();
         var tally = new StepTally();
         var times = game.World.StageTimes;
         int frames = 0;
         int warmedAtFrame = -1;
         int warmedInLevel = -1;
+        var compiling = TimeSpan.Zero;
         var bot = new LevelBot(game.World, game.Pointer)
         {
+            BeforeFrame = () => compiling = JitInfo.GetCompilationTime(currentThread: true),
             AfterFrame = () =>
             {
-                tally.Add(times);
+                tally.Add(times, (JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds);
                 frames++;
                 if (warming is null || warmedAtFrame >= 0) return;
                 if (warming.IsAlive)
@@ -78,6 +93,7 @@ public static class FirstAppearanceRun
         };
 
         int levels = content.LevelTemplates.Count;
+        uint ends = 0;
         for (int level = 0; level < levels; level++)
         {
             tally.BeginLevel(level);
@@ -85,6 +101,7 @@ public static class FirstAppearanceRun
                 && bot.WalkToGate(MaxFramesPerLevel)
                 && bot.StepUntil(() => UIManager.getInstance._restartButton.GameObject.ActiveSelf, MaxFramesToButton)
                 && game.Outcome == HeadlessOutcome.Won;
+            ends = (ends * 16777619) ^ GameRecording.Checksum(game.World);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"level {level + 1,2}: slowest step {tally.LevelSlowestMs,6:0.00} ms, {tally.LevelOver} over{(won ? "" : " (not won)")};{tally.LevelStages()}"));
             if (level < levels - 1 && !bot.PressRestart(MaxFramesToButton))
@@ -94,14 +111,22 @@ public static class FirstAppearanceRun
             }
         }
 
+        if (warming is not null)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"waited {waitedMs:0} ms for the physics warm-up before the first frame (the game's window takes longer to open)"));
         if (warmedAtFrame >= 0)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"code warm-up done by frame {warmedAtFrame}, in level {warmedInLevel + 1}, {warmedAtFrame * LevelBot.Dt:0.00} s in at a player's pace; full speed after that"));
+        // The same in every run and process unless the game's outcomes changed: runs to compare must agree on it.
+        output.WriteLine($"state at every level's end: {ends:x8}");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"first step of the process (start-up, before the first frame is drawn; not counted): {tally.FirstStepMs:0.00} ms"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{levels} levels, {Describe(warmUp)}{Load()}: slowest step {tally.SlowestMs:0.00} ms (level {tally.SlowestLevel + 1}), "
             + $"{tally.OverCount} steps over the {StepTally.BudgetMs:0.00} ms budget: {tally.OverByLevel()}"));
+        if (tally.OverCount > 0)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"of those steps' time, the game's thread spent {tally.OverCompilingMs:0.0} ms compiling code"));
         return 0;
     }
 

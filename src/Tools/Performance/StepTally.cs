@@ -5,7 +5,8 @@ namespace Slowfire.Tools.Performance;
 
 /// <summary>
 /// The world steps of a first loop through the levels against the 120 Hz budget: per level the slowest step and
-/// its stages, and every step over the budget with the stage that took longest in it.
+/// its stages, and every step over the budget with the stage that took longest in it and how much of it the game's
+/// thread spent compiling code.
 /// </summary>
 internal sealed class StepTally
 {
@@ -14,7 +15,7 @@ internal sealed class StepTally
     private static readonly FrameStage[] Stages = Enum.GetValues<FrameStage>();
 
     private readonly double[] slowestStages = new double[Stages.Length];
-    private readonly List<(int Level, FrameStage Stage, double Ms)> over = [];
+    private readonly List<(int Level, FrameStage Stage, double Ms, double CompilingMs)> over = [];
 
     /// <summary>The very first step of the process, before anything was drawn; not held against the budget.</summary>
     public double FirstStepMs { get; private set; } = double.NaN;
@@ -40,7 +41,8 @@ internal sealed class StepTally
         Array.Clear(slowestStages);
     }
 
-    public void Add(FrameStageTimes times)
+    /// <summary>A step and the time the game's thread spent compiling code during it.</summary>
+    public void Add(FrameStageTimes times, double compilingMs)
     {
         double ms = times.LastFrameMs;
         if (double.IsNaN(FirstStepMs))
@@ -52,7 +54,7 @@ internal sealed class StepTally
         if (ms > BudgetMs)
         {
             LevelOver++;
-            over.Add((Level, SlowestStage(times), ms));
+            over.Add((Level, SlowestStage(times), ms, compilingMs));
         }
 
         if (ms > SlowestMs)
@@ -75,7 +77,18 @@ internal sealed class StepTally
         return text.ToString();
     }
 
-    /// <summary>"level 5: 3 (Physics)" for each level with steps over the budget, or "none".</summary>
+    /// <summary>Milliseconds the game's thread spent compiling code in the steps over the budget.</summary>
+    public double OverCompilingMs
+    {
+        get
+        {
+            double sum = 0;
+            foreach (var step in over) sum += step.CompilingMs;
+            return sum;
+        }
+    }
+
+    /// <summary>"level 5: 3 (Physics; compiling 0.0 ms)" for each level with steps over the budget, or "none".</summary>
     public string OverByLevel()
     {
         if (over.Count == 0) return "none";
@@ -86,9 +99,15 @@ internal sealed class StepTally
             int at = over[i].Level;
             var stages = new SortedSet<string>(StringComparer.Ordinal);
             int count = 0;
-            for (; i < over.Count && over[i].Level == at; i++, count++) stages.Add(over[i].Stage.ToString());
+            double compiling = 0;
+            for (; i < over.Count && over[i].Level == at; i++, count++)
+            {
+                stages.Add(over[i].Stage.ToString());
+                compiling += over[i].CompilingMs;
+            }
+
             if (text.Length > 0) text.Append("; ");
-            text.Append(CultureInfo.InvariantCulture, $"level {at + 1}: {count} ({string.Join(", ", stages)})");
+            text.Append(CultureInfo.InvariantCulture, $"level {at + 1}: {count} ({string.Join(", ", stages)}; compiling {compiling:0.0} ms)");
         }
 
         return text.ToString();

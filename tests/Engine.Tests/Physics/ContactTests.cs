@@ -57,6 +57,33 @@ public sealed class ContactTests
         Assert.Equal(30f, shot.Transform.Position.Z, 1e-3f);
     }
 
+    // A sweep stops the shot a skin short of the wall, so the two no longer touch: each step whose move meets the
+    // wall again is a new touch. A body the solver keeps resting on the ground touches it once.
+    [Theory]
+    [InlineData(TestWorld.Frame)]
+    [InlineData(1f / 144f)]
+    public void A_shot_that_keeps_pressing_into_a_wall_meets_it_anew_at_every_step(float frame)
+    {
+        using var t = new TestWorld();
+        var wall = PhysicsScene.Box("wall", new Vector3(1.1f, 0f, 0f), new Vector3(0.2f, 4f, 4f));
+        var wallRecorder = PhysicsScene.Add<ContactRecorder>(wall);
+        var shot = PhysicsScene.Shot("shot", Vector3.Zero, 0.2f, Vector3.UnitX, 5f);
+        shot.IgnoresContacts = true;
+        var ball = PhysicsScene.Ball("ball", new Vector3(0f, -1.5f, 0f), 0.25f);
+        PhysicsScene.Box("ground", new Vector3(0f, -2.5f, 0f), new Vector3(4f, 1f, 4f));
+        var ballRecorder = PhysicsScene.Add<ContactRecorder>(ball);
+        t.StepSeconds(0.5f, frame);
+        int heard = shot.Normals.Count;
+
+        t.StepSeconds(1f, frame);
+
+        Assert.InRange(shot.Normals.Count - heard, 48, 51);
+        Assert.Equal(shot.Normals.Count, wallRecorder.Hits.Count);
+        Assert.All(shot.Normals, n => Assert.True(Vector3.Distance(-Vector3.UnitX, n) < 1e-3f, $"normal {n}"));
+        Assert.InRange(shot.Transform.Position.X, 0.85f, 0.9f);
+        Assert.Single(ballRecorder.Hits);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

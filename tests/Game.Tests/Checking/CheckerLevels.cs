@@ -18,6 +18,12 @@ internal static class CheckerLevels
         .Replace(EnemyNode, EnemyNode + """, {"name": "Hostage1", "template": "hostage", "position": [-6.2, 0, 4], "rotation": [0, 180, 0]}""", StringComparison.Ordinal);
 
     /// <summary>A wall right across the level in front of the pad.</summary>
+    // A wider room, and a shooter far out to the right of the spawn point, beyond the camera's sides.
+    public static string ShooterOutOfView => Replace(EnemyNode, """{"name": "Enemy1", "template": "enemy", "position": [11, 0, -5], "rotation": [0, 250, 0]}""")
+        .Replace("\"scale\": [1.2, 1, 3]", "\"scale\": [2.4, 1, 3]", StringComparison.Ordinal)
+        .Replace("\"position\": [6.25, 1, 0]", "\"position\": [12.25, 1, 0]", StringComparison.Ordinal)
+        .Replace("\"scale\": [12, 2, 0.5]", "\"scale\": [24, 2, 0.5]", StringComparison.Ordinal);
+
     public static string PadWalledOff => Replace(EnemyNode, EnemyNode + """, {"name": "Divider", "position": [0, 1, 10], "scale": [12, 2, 0.5], "components": [{"type": "MeshRenderer", "Mesh": "box", "SharedMaterial": {"asset": "wall"}}, {"type": "BoxCollider", "Size": [1, 1, 1]}]}""");
 
     /// <summary>The level's exit refers to a child that is not there.</summary>

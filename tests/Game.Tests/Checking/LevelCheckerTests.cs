@@ -49,6 +49,17 @@ public sealed class LevelCheckerTests
         Assert.Contains("5 level(s): 1 passed, 4 failed", output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_shooter_ahead_that_the_spawn_point_does_not_show_fails_the_level_by_name()
+    {
+        var folder = CheckerLevels.Folder(("shooter.json", CheckerLevels.ShooterOutOfView));
+
+        var (code, output, _) = Check(folder);
+
+        Assert.True(code == 1, output);
+        Assert.Contains("rule broken: everyone ahead of the spawn point shows on screen from it, but Enemy1 at (x 11.0, z -5.0) does not", RowOf(output, "shooter.json"), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("""[{"to": [3, -2]}, {"wait": 0.5}, {"to": [-2, 8]}]""", 0, "won")]
     [InlineData("""[{"to": [-6, -14.5]}]""", 1, "not won: its solution stuck at")]

@@ -85,6 +85,28 @@ public sealed class BulletBounceTests
         Assert.InRange(gone - firstContact, secondsAfterFirstContact - 0.1f, secondsAfterFirstContact + 0.1f);
     }
 
+    // Two bullets in line reach a wall in the same step: the front one meets the wall and is met by the one behind,
+    // and its two bounces cancel. Stopped a skin short of the wall it no longer touches it, so the next step's move
+    // meets the wall anew and it bounces off, rather than staying pressed there for good.
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(10.1f)]
+    public void A_bullet_knocked_back_into_the_wall_it_just_met_bounces_off_it_again(float frontZ)
+    {
+        using var game = new CombatArena().Wall("Wall", new Vector3(0, 1.5f, 14), new Vector3(12, 3, 1)).Open();
+        game.StepIntoNormalTime();
+        var front = game.Shoot(new Vector3(0, GunHeight, frontZ), Vector3.Zero, bounce: 100, lifeTime: 100);
+        var behind = game.Shoot(new Vector3(0, GunHeight, frontZ - 0.26f), Vector3.Zero, bounce: 100, lifeTime: 100);
+        Assert.True(game.StepUntil(() => front.HasCollided, maxSeconds: 1));
+
+        game.StepSeconds(0.5f);
+
+        Assert.Equal(97, front.BounceCount);
+        Assert.Equal(99, behind.BounceCount);
+        Assert.InRange(front.Transform.Position.Z, 0f, 12f);
+        AssertClose(-Vector3.UnitZ, Vector3.Transform(front.Direction, front.Transform.Rotation));
+    }
+
     [Fact]
     public void A_tnt_object_destroys_a_bullet_with_bounces_left_after_counting_and_reflecting()
     {

@@ -84,6 +84,39 @@ public sealed class BulletSlowMotionTests
         Assert.True(game.Find<Character>("Enemy").IsDie);
     }
 
+    // Shot at each other, they meet about a third of a second in and press on each other, each touch left alone;
+    // once their first second is over the next touch acts: both bounce apart, and time's return ends their lives.
+    [Fact]
+    public void Two_bullets_that_meet_in_their_first_second_of_slow_motion_part_when_it_is_over_and_expire_in_normal_time()
+    {
+        using var game = new CombatArena().Open();
+        game.StepIntoFullSlowMotion();
+        var a = game.Shoot(new Vector3(0, GunHeight, 12), Vector3.Zero);
+        var b = game.Shoot(new Vector3(0, GunHeight, 12.5f), new Vector3(0, 180, 0));
+        game.StepSeconds(0.6f);
+        var pressedAt = (a.Transform.Position.Z, b.Transform.Position.Z);
+        game.StepSeconds(0.3f);
+        Assert.Equal(pressedAt.Item1, a.Transform.Position.Z, 1e-4f);
+        Assert.Equal(pressedAt.Item2, b.Transform.Position.Z, 1e-4f);
+        Assert.False(a.HasCollided || b.HasCollided);
+
+        game.StepSeconds(1);
+
+        Assert.Equal((4, 4), (a.BounceCount, b.BounceCount));
+        AssertHeading(-Vector3.UnitZ, a);
+        AssertHeading(Vector3.UnitZ, b);
+        Assert.True(a.Transform.Position.Z < pressedAt.Item1 && b.Transform.Position.Z > pressedAt.Item2);
+        game.Clock.NormalTime();
+        game.StepSeconds(2);
+        Assert.True(a.IsDestroyed && b.IsDestroyed);
+    }
+
+    private static void AssertHeading(Vector3 expected, Bullet bullet)
+    {
+        var heading = Vector3.Transform(Vector3.Normalize(bullet.Direction), bullet.Transform.Rotation);
+        Assert.True(Vector3.Distance(expected, heading) < 1e-3f, $"heading {heading}, expected {expected}");
+    }
+
     [Fact]
     public void A_stopped_bullet_flies_on_in_normal_time_and_kills_the_character()
     {

@@ -1,4 +1,5 @@
 using Slowfire.Game.Tests.Harness;
+using Slowfire.Tools.Checking;
 
 namespace Slowfire.Game.Tests.Play;
 
@@ -23,30 +24,8 @@ public sealed class SpawnViewTests
     {
         using var game = new GameHarness(savedLevel: index);
         game.StepUntilPlayable();
-        game.StepSeconds(0.5f);
-        var level = game.CurrentLevel;
-        var camera = game.Game.GetMainCamera;
-        var spawn = level.GetPlayerSpavnPoint;
+        game.StepSeconds(SpawnView.SettleSeconds);
 
-        foreach (var character in level.GetCharacters)
-        {
-            var at = character.Transform.Position;
-            if (at.Z > spawn.Z)
-            {
-                Assert.True(OnScreen(game, camera, at + new Vector3(0, 1f, 0)), $"{name}: {character.GameObject.Name} at {at} is off screen from the spawn");
-            }
-        }
-
-        var padSeen = OnScreen(game, camera, level.GetUnfreeze.Transform.Position);
-        foreach (var renderer in level.GameObject.GetComponentsInChildren<MeshRenderer>())
-        {
-            padSeen |= renderer.Mesh == "arrow" && renderer.Transform.Position.Y < 0.5f && OnScreen(game, camera, renderer.Transform.Position);
-        }
-
-        Assert.True(padSeen, $"{name}: neither the pad nor an arrow on the floor shows from the spawn");
+        Assert.True(SpawnView.Unseen(game.CurrentLevel, game.Game.GetMainCamera) is null, $"{name}: {SpawnView.Unseen(game.CurrentLevel, game.Game.GetMainCamera)}");
     }
-
-    private static bool OnScreen(GameHarness game, Camera camera, Vector3 world) =>
-        ScreenProjection.TryProject(camera, world, out var at)
-        && at.X >= 0 && at.X <= game.World.Screen.Width && at.Y >= 0 && at.Y <= game.World.Screen.Height;
 }

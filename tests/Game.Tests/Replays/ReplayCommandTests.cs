@@ -77,6 +77,97 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Contains(reason, error, StringComparison.Ordinal);
     }
 
+    // A recording of an older build that no longer replays the same says so, so a difference is not taken for a
+    // fault of this build; one of this build says nothing of versions.
+    [Theory]
+    [InlineData("1.0.0+0123456789ab", true)]
+    [InlineData(null, false)]
+    public void A_recording_that_differs_names_the_build_that_made_it_when_that_was_another(string? recordedBy, bool named)
+    {
+        var path = Path.Combine(folder, "differs.sfr");
+        using (var game = new HeadlessGame(new HeadlessOptions { Seed = 3 }))
+        {
+            var header = GameRecording.Header(game.World, GameContent.Shared);
+            if (recordedBy is not null) header = header with { GameVersion = recordedBy };
+            using var writer = new ReplayWriter(File.Create(path), header);
+            _ = new ReplayRecorder(game.World, writer, world => GameRecording.Checksum(world) ^ 1u);
+            game.Step(120, 1f / 60f);
+        }
+
+        var (code, output, _) = Run("replay", path);
+
+        Assert.Equal(1, code);
+        Assert.Contains("replay differs at frame ", output, StringComparison.Ordinal);
+        Assert.Equal(named, output.Contains($"recorded by game version {recordedBy}, replayed by {GameRecording.GameVersion}", StringComparison.Ordinal));
+    }
+
+    // A run of a player's level folder: three copies of the first level under names of their own.
+    private string LevelFolderRecording(out string levels)
+    {
+        levels = Path.Combine(folder, "levels");
+        Directory.CreateDirectory(levels);
+        var first = GameContent.Shared.ReadText("levels/01_first_steps.json");
+        foreach (var name in new[] { "a", "b", "c" })
+            File.WriteAllText(Path.Combine(levels, name + ".json"), first.Replace("level_01_first_steps", "own_" + name, StringComparison.Ordinal));
+        var path = Path.Combine(folder, "own.sfr");
+        using var game = new HeadlessGame(new HeadlessOptions { Seed = 5, Content = CustomLevels.Load(levels) });
+        using var writer = new ReplayWriter(File.Create(path), GameRecording.Header(game.World, CustomLevels.Load(levels)));
+        _ = new ReplayRecorder(game.World, writer, GameRecording.Checksum);
+        game.Pointer.Press(new Vector2(270, 300));
+        game.Pointer.MoveTo(new Vector2(270, 450));
+        game.Step(300, 1f / 60f);
+        return path;
+    }
+
+    [Fact]
+    public void A_run_of_a_level_folder_re_runs_to_a_match_with_that_folder_given_again()
+    {
+        var path = LevelFolderRecording(out var levels);
+
+        var (code, output, error) = Run("replay", path, "--levels", levels);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.EndsWith("replay matches" + Environment.NewLine, output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_run_of_a_level_folder_without_the_folder_is_refused_with_what_to_give()
+    {
+        var path = LevelFolderRecording(out _);
+
+        var (code, _, error) = Run("replay", path);
+
+        Assert.Equal(2, code);
+        Assert.Contains("recorded with other content", error, StringComparison.Ordinal);
+        Assert.Contains("needs --levels with that folder", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--levels")]
+    [InlineData("--speed", "2")]
+    [InlineData("a.sfr", "b.sfr")]
+    public void A_bad_command_line_gets_the_usage(params string[] args)
+    {
+        var (code, _, error) = Run(["replay", .. args]);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("usage: replay FILE [--levels DIR]", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_level_folder_with_a_bad_file_is_refused_naming_the_file()
+    {
+        var levels = Path.Combine(folder, "bad");
+        Directory.CreateDirectory(levels);
+        File.WriteAllText(Path.Combine(levels, "a.json"), "{ not json");
+
+        var (code, _, error) = Run("replay", Record("run.sfr"), "--levels", levels);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith($"slowfire-tools replay: {Path.Combine(levels, "a.json")}", error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_recording_of_other_content_is_refused()
     {

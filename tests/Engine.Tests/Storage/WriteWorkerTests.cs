@@ -1,0 +1,60 @@
+namespace Slowfire.Engine.Tests.Storage;
+
+public class WriteWorkerTests
+{
+    // A wake that lands while the worker is standing down must start a new run, or the last save is never written.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    public void Every_value_handed_over_is_written_last_however_wakes_fall_against_the_worker(int seed)
+    {
+        var random = new Random(seed);
+        var workerRandom = new Random(seed + 1);
+        var gate = new object();
+        int handedOver = 0, written = 0, runs = 0;
+        var worker = new WriteWorker(() =>
+        {
+            int value;
+            lock (gate) value = handedOver;
+            Interlocked.Increment(ref runs);
+            for (int spin = workerRandom.Next(0, 200); spin > 0; spin--) Thread.SpinWait(1);
+            lock (gate) written = Math.Max(written, value);
+        }, _ => { }, "test writer");
+
+        for (int i = 1; i <= 3000; i++)
+        {
+            lock (gate) handedOver = i;
+            worker.Wake();
+            if (random.Next(4) == 0) Thread.SpinWait(random.Next(0, 400));
+            if (i % 500 == 0)
+            {
+                worker.WaitUntilIdle();
+                lock (gate) Assert.Equal(i, written);
+            }
+        }
+        worker.WaitUntilIdle();
+
+        Assert.Equal(3000, written);
+        Assert.InRange(runs, 1, 3000);
+    }
+
+    [Fact]
+    public void A_write_that_throws_is_reported_and_the_next_wake_still_writes()
+    {
+        var failures = new List<string>();
+        int calls = 0;
+        var worker = new WriteWorker(() =>
+        {
+            if (++calls == 1) throw new IOException("disk gone");
+        }, e => failures.Add(e.Message), "test writer");
+
+        worker.Wake();
+        worker.WaitUntilIdle();
+        worker.Wake();
+        worker.WaitUntilIdle();
+
+        Assert.Equal(new[] { "disk gone" }, failures);
+        Assert.Equal(2, calls);
+    }
+}
