@@ -34,7 +34,8 @@ public static class CodeWarmUp
         return thread;
     }
 
-    // Warming only saves time later: if it fails (no scratch folder, say), the game simply compiles as it goes.
+    // Warming only saves time later: whatever stops it (no scratch folder, say), the game simply compiles as it goes,
+    // and never ends for it.
     private static void RunQuietly(GameContent content, ManualResetEventSlim? physicsWarmed)
     {
         try
@@ -50,7 +51,7 @@ public static class CodeWarmUp
 
             PlayOpenings(content, SecondsPerLevel, afterFirst: () => Thread.CurrentThread.Priority = ThreadPriority.BelowNormal);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e)
         {
             Console.Error.WriteLine($"slowfire: code warm-up stopped: {e.Message}");
         }
@@ -95,7 +96,7 @@ public static class CodeWarmUp
             using (world.Enter())
             {
                 world.Settings.SetInt("lvl", level);
-                MainScene.Build(content);
+                GameScene.Build(world, content);
             }
 
             int frames = (int)MathF.Ceiling(seconds / FrameDt);
