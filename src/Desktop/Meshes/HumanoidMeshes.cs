@@ -23,10 +23,26 @@ internal sealed class HumanoidMeshes
             var joint = joints[i];
             Meshes[i] = library.Add("part." + joint.Name, b, builder => BuildPart(builder, joint));
         }
+        Figure = library.Add("figure", b, static builder =>
+        {
+            var joints = HumanoidRig.Joints;
+            for (int i = 0; i < joints.Count; i++)
+            {
+                builder.Part = i;
+                builder.Tint = Vector4.One;
+                BuildPart(builder, joints[i]);
+            }
+        });
     }
 
     /// <summary>Mesh id per rig joint, in the rig's order.</summary>
     public int[] Meshes { get; }
+
+    /// <summary>
+    /// Every part in one mesh, each in its own joint's space and tagged with its joint's index, so a posed figure
+    /// is one draw given the joints' matrices.
+    /// </summary>
+    public int Figure { get; }
 
     private static void BuildPart(MeshBuilder b, HumanoidJoint joint)
     {
