@@ -227,8 +227,9 @@ internal sealed class DesktopHost : IDisposable
         stats.Take(world, renderer.LastDrawMs, Frame.Bullets.Count);
         float blur = BlurFromCameraMotion();
         // The first frame draws only with what it needs, and the second with the HUD that comes with it; the blur
-        // is prepared a piece a frame after them, and frames go out sharp meanwhile rather than stall on its first draws.
-        if (framesShown < FramesBeforePreparing || renderer.PrepareNext())
+        // and the shots are prepared a piece a frame after them, and frames go out sharp until the blur is ready
+        // rather than stall on its first draws.
+        if (framesShown < FramesBeforePreparing || renderer.PrepareNext(Frame))
             blur = 0f;
         renderer.Draw(Frame, blur, slowLook.Flash, stats, Playback is null ? null : replayMark);
         framesShown++;
