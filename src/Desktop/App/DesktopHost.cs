@@ -90,7 +90,8 @@ internal sealed class DesktopHost : IDisposable
         fonts = graphics.Fonts;
         renderer = graphics.Renderer;
         reader = new SceneReader(meshes);
-        sounds = new SoundBank { Volume = preferences.EffectiveVolume };
+        sounds = early?.TakeSounds() ?? new SoundBank();
+        sounds.Volume = preferences.EffectiveVolume;
         cues = new SceneSounds(sounds);
         reaction.Attach(world);
         reaction.Shown += won =>
