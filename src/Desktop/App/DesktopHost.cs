@@ -90,7 +90,8 @@ internal sealed class DesktopHost : IDisposable
         fonts = graphics.Fonts;
         renderer = graphics.Renderer;
         reader = new SceneReader(meshes);
-        sounds = new SoundBank { Volume = preferences.EffectiveVolume };
+        sounds = early?.TakeSounds() ?? new SoundBank();
+        sounds.Volume = preferences.EffectiveVolume;
         cues = new SceneSounds(sounds);
         reaction.Attach(world);
         reaction.Shown += won =>
@@ -227,8 +228,9 @@ internal sealed class DesktopHost : IDisposable
         stats.Take(world, renderer.LastDrawMs, Frame.Bullets.Count);
         float blur = BlurFromCameraMotion();
         // The first frame draws only with what it needs, and the second with the HUD that comes with it; the blur
-        // is prepared a piece a frame after them, and frames go out sharp meanwhile rather than stall on its first draws.
-        if (framesShown < FramesBeforePreparing || renderer.PrepareNext())
+        // and the shots are prepared a piece a frame after them, and frames go out sharp until the blur is ready
+        // rather than stall on its first draws.
+        if (framesShown < FramesBeforePreparing || renderer.PrepareNext(Frame))
             blur = 0f;
         renderer.Draw(Frame, blur, slowLook.Flash, stats, Playback is null ? null : replayMark);
         framesShown++;

@@ -76,22 +76,27 @@ internal sealed class FrameRenderer : IDisposable
     public MeshLibrary Meshes { get; }
 
     /// <summary>
-    /// Prepares one more piece of what the first frame does not draw with, the motion blur: its targets and
-    /// shaders, then the first draw of each shader, which llvmpipe compiles then. One piece per frame keeps each
-    /// frame short; call before <see cref="Draw"/> (a piece may touch the window, which the frame then clears).
+    /// Prepares one more piece of what the first frame did not draw with: the shots' first draw, which llvmpipe
+    /// compiles their shader at, and the motion blur's targets, shaders and first draws. One piece per frame
+    /// keeps each frame short; call before <see cref="Draw"/>: a piece draws where nobody sees it or on the
+    /// window, which the frame then clears.
     /// </summary>
     /// <returns>True when it prepared something; false once all is ready.</returns>
-    public bool PrepareNext()
+    public bool PrepareNext(RenderFrame frame)
     {
+        ArgumentNullException.ThrowIfNull(frame);
         switch (prepared)
         {
             case 0:
-                Post();
+                WarmBullets(frame);
                 break;
             case 1:
-                Post().WarmBlend();
+                Post();
                 break;
             case 2:
+                Post().WarmBlend();
+                break;
+            case 3:
                 Post().WarmGrade();
                 Rlgl.DrawRenderBatchActive();
                 break;
@@ -100,6 +105,17 @@ internal sealed class FrameRenderer : IDisposable
         }
         prepared++;
         return true;
+    }
+
+    // One bullet behind the eye, drawn as the bullets are.
+    private unsafe void WarmBullets(RenderFrame frame)
+    {
+        ref var view = ref frame.View;
+        BeginMode3D(new Camera3D(view.Eye, view.Target, view.Up, view.FieldOfView, CameraProjection.Perspective));
+        toonInstanced.SetFrame(GlSpace.Point(SunDirection), view.Eye, null);
+        var behind = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(2 * view.Eye - view.Target));
+        DrawMeshInstanced(Meshes[Meshes.LowDetail(frame.BulletMesh)], toonInstanced.Material, &behind, 1);
+        EndMode3D();
     }
 
     // Made when first needed, at the latest by a blurred frame.

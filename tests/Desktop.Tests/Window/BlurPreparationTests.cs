@@ -16,13 +16,13 @@ public sealed class BlurPreparationTests
         var sharp = game.Screenshot(out _, out _);
 
         int pieces = 0;
-        while (renderer.PrepareNext())
+        while (renderer.PrepareNext(frame))
         {
             pieces++;
             renderer.Draw(frame, blurKeep: 0f, flash: 0f);
             Assert.Equal(sharp, game.Screenshot(out _, out _));
         }
         Assert.True(pieces > 0, "Nothing was left to prepare after the first frame.");
-        Assert.False(renderer.PrepareNext());
+        Assert.False(renderer.PrepareNext(frame));
     }
 }

@@ -31,6 +31,15 @@ public class CodeWarmUpTests
         Assert.True(TimeManager.getInstance.IsSlow);
     }
 
+    // The first win runs the map view and the move to the next level, code no opening runs.
+    [Fact]
+    public void The_first_level_is_played_through_its_end_to_the_next_level()
+    {
+        var world = CodeWarmUp.PlayOpening(GameContent.Shared, 0, CodeWarmUp.SecondsPerLevel, throughItsEnd: true);
+
+        Assert.Equal(1, world.Log.Count("LevelNext"));
+    }
+
     private static int FirstLevelWithABomb(GameContent content)
     {
         for (int level = 0; level < content.LevelTemplates.Count; level++)
