@@ -292,7 +292,7 @@ internal sealed class FrameRenderer : IDisposable
                 continue;
             joints.Load(Parts(frame, figures[f]), withNormals: false);
             SetJoints(outlineMaterial.Shader, outlineJointsLoc);
-            DrawMesh(Meshes[Meshes.HumanoidParts.Figure], outlineMaterial, Matrix4x4.Identity);
+            DrawMesh(Meshes[Meshes.HumanoidParts.Hull], outlineMaterial, Matrix4x4.Identity);
         }
         Rlgl.SetCullFace(1);
     }
