@@ -101,16 +101,27 @@ public sealed class LaunchExitTests
         string data = Directory.CreateTempSubdirectory("slowfire-nodisplay-").FullName;
         try
         {
-            var (exitCode, output, errors) = Launch(["--data", data], display: ":987");
+            string display = UnusedDisplay();
+            var (exitCode, output, errors) = Launch(["--data", data], display: display);
 
             Assert.Equal(1, exitCode);
             Assert.Empty(output.Trim());
             var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.Contains("no X server answers at DISPLAY=:987", line, StringComparison.Ordinal);
+            Assert.Contains($"no X server answers at DISPLAY={display}", line, StringComparison.Ordinal);
         }
         finally
         {
             Directory.Delete(data, true);
+        }
+    }
+
+    // A display number no X server holds: above the range the test script and the tools draw theirs from, and with
+    // neither a lock file nor a socket, so a private server started by another run cannot answer there.
+    private static string UnusedDisplay()
+    {
+        for (int n = 4000 + Environment.ProcessId % 1000; ; n++)
+        {
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return $":{n}";
         }
     }
 }
