@@ -29,6 +29,7 @@ if (DisplayCheck.Problem(out var checkConnection) is { } noDisplay)
     return 1;
 }
 early.WarmUpOnceRead();
+early.OpenSoundsOnceRead();
 // Kept until the window has its own connection, so the server never finds itself without clients meanwhile.
 using (checkConnection)
 {
@@ -55,7 +56,11 @@ if (ContentProblem(early) is { } refused)
 }
 var play = early.Setup();
 if (launch.Replay is { } recording)
+{
+    // The replay's window opens its own audio device.
+    early.Dispose();
     return ReplayWatch.Run(launch, recording, play.Content);
+}
 // Built on a worker while the window's graphics were, for the window's screen; else the host comes first, as the
 // game reads the monitor's refresh rate and the window size while its scene wakes up.
 var started = early.Game();

@@ -28,6 +28,8 @@ internal sealed class DesktopHost : IDisposable
     // After a stall a replay skips ahead rather than racing through the frames it missed.
     private const float MaxReplayCatchUp = 0.25f;
 
+    private const int FramesBeforePreparing = 2;
+
     private readonly World world;
     private readonly WindowGraphics graphics;
     private readonly MeshLibrary meshes;
@@ -88,7 +90,8 @@ internal sealed class DesktopHost : IDisposable
         fonts = graphics.Fonts;
         renderer = graphics.Renderer;
         reader = new SceneReader(meshes);
-        sounds = new SoundBank { Volume = preferences.EffectiveVolume };
+        sounds = early?.TakeSounds() ?? new SoundBank();
+        sounds.Volume = preferences.EffectiveVolume;
         cues = new SceneSounds(sounds);
         reaction.Attach(world);
         reaction.Shown += won =>
@@ -223,7 +226,13 @@ internal sealed class DesktopHost : IDisposable
             return true;
         }
         stats.Take(world, renderer.LastDrawMs, Frame.Bullets.Count);
-        renderer.Draw(Frame, BlurFromCameraMotion(), slowLook.Flash, stats, Playback is null ? null : replayMark);
+        float blur = BlurFromCameraMotion();
+        // The first frame draws only with what it needs, and the second with the HUD that comes with it; the blur
+        // and the shots are prepared a piece a frame after them, and frames go out sharp until the blur is ready
+        // rather than stall on its first draws.
+        if (framesShown < FramesBeforePreparing || renderer.PrepareNext(Frame))
+            blur = 0f;
+        renderer.Draw(Frame, blur, slowLook.Flash, stats, Playback is null ? null : replayMark);
         framesShown++;
         if (!firstFrameDrawn)
         {

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Slowfire.Desktop.Audio;
 using Slowfire.Desktop.Launch;
 using Slowfire.Desktop.Ui;
 using Slowfire.Engine;
@@ -8,13 +9,14 @@ namespace Slowfire.Desktop.App;
 
 /// <summary>
 /// What start-up can do without the window, begun on workers at once so that it is done by the time the window
-/// has opened on the main thread: reading and checking the levels, rasterising the HUD font. Then, the window
-/// open, its graphics are built while the levels may still be loading.
+/// has opened on the main thread: reading and checking the levels, rasterising the HUD font, then opening the audio
+/// device with the effects made. Then, the window open, its graphics are built while the levels may still be loading.
 /// </summary>
 internal sealed class StartupWork : IDisposable
 {
     private readonly Task<PlaySetup> setup;
     private readonly Task<FontRaster> font;
+    private Task<SoundBank>? sounds;
     private bool fontTaken;
     private WindowGraphics? graphics;
     private Task<StartedGame>? game;
@@ -42,6 +44,14 @@ internal sealed class StartupWork : IDisposable
     /// </summary>
     public void WarmUpOnceRead() =>
         setup.ContinueWith(read => CodeWarmUp.Start(read.Result.Content), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+
+    /// <summary>
+    /// Once the levels are read, opens the audio device and makes the effects on a worker, beside the window
+    /// opening (raylib's audio is apart from its window). Called once the game knows it will open its window, so
+    /// that a start refused leaves no device opened and prints nothing of it.
+    /// </summary>
+    public void OpenSoundsOnceRead() =>
+        sounds = setup.ContinueWith(_ => new SoundBank(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
 
     /// <summary>The levels to play, once read; bad content throws its <see cref="ContentException"/> here.</summary>
     public PlaySetup Setup() => setup.GetAwaiter().GetResult();
@@ -78,6 +88,26 @@ internal sealed class StartupWork : IDisposable
         return taken;
     }
 
-    /// <summary>Frees graphics no host took (a start refused after the window opened).</summary>
-    public void Dispose() => TakeGraphics()?.Dispose();
+    /// <summary>The sound bank opened at the start, handed over once: the host that takes it owns it; null when
+    /// none was opened.</summary>
+    public SoundBank? TakeSounds()
+    {
+        var taken = sounds;
+        sounds = null;
+        return taken?.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Frees what no host took (a start refused, no window, a replay with its own host).</summary>
+    public void Dispose()
+    {
+        TakeGraphics()?.Dispose();
+        var pending = sounds;
+        sounds = null;
+        if (pending is null)
+            return;
+        // A device that failed to open has nothing to close; the start ends with its own reason.
+        Task.WaitAny(pending);
+        if (pending.IsCompletedSuccessfully)
+            pending.Result.Dispose();
+    }
 }

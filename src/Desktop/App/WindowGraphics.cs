@@ -1,7 +1,6 @@
 using Slowfire.Desktop.Meshes;
 using Slowfire.Desktop.Rendering;
 using Slowfire.Desktop.Ui;
-using static Raylib_cs.Raylib;
 
 namespace Slowfire.Desktop.App;
 
@@ -29,7 +28,7 @@ internal sealed class WindowGraphics : IDisposable
     {
         var meshes = new MeshLibrary();
         var fonts = new FontBook(font);
-        return new WindowGraphics(meshes, fonts, new FrameRenderer(meshes, fonts, GetScreenWidth(), GetScreenHeight()));
+        return new WindowGraphics(meshes, fonts, new FrameRenderer(meshes, fonts));
     }
 
     public void Dispose()

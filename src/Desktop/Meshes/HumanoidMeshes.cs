@@ -21,27 +21,62 @@ internal sealed class HumanoidMeshes
         for (int i = 0; i < joints.Count; i++)
         {
             var joint = joints[i];
-            Meshes[i] = library.Add("part." + joint.Name, b, builder => BuildPart(builder, joint));
+            Meshes[i] = library.Add("part." + joint.Name, b, builder => BuildPart(builder, joint, Detail.Full));
         }
+        Figure = library.Add("figure", b, static builder => BuildFigure(builder, Detail.Full));
+        Hull = library.Add("figure.hull", b, static builder => BuildFigure(builder, Detail.Hull));
+    }
+
+    // An outline shows only the figure's edge, pushed out by a few centimetres, where fewer sides cannot be told
+    // apart; the colour and shadow passes keep every side (the figure shadows itself).
+    private enum Detail
+    {
+        Full,
+        Hull,
     }
 
     /// <summary>Mesh id per rig joint, in the rig's order.</summary>
     public int[] Meshes { get; }
 
-    private static void BuildPart(MeshBuilder b, HumanoidJoint joint)
+    /// <summary>
+    /// Every part in one mesh, each in its own joint's space and tagged with its joint's index, so a posed figure
+    /// is one draw given the joints' matrices.
+    /// </summary>
+    public int Figure { get; }
+
+    /// <summary>The same figure with fewer sides, for its outline.</summary>
+    public int Hull { get; }
+
+    private static void BuildFigure(MeshBuilder builder, Detail detail)
     {
+        var joints = HumanoidRig.Joints;
+        for (int i = 0; i < joints.Count; i++)
+        {
+            builder.Part = i;
+            builder.Tint = Vector4.One;
+            BuildPart(builder, joints[i], detail);
+        }
+    }
+
+    private static void BuildPart(MeshBuilder b, HumanoidJoint joint, Detail detail)
+    {
+        bool full = detail == Detail.Full;
+        int rings = full ? 3 : 2;
+        int slices = full ? 12 : 8;
+        int limbSlices = full ? 8 : 6;
         float radius = joint.Radius * Chunk;
         var mid = joint.Direction * (joint.Length * 0.5f);
         var along = Matrix4x4.CreateTranslation(mid);
         switch (joint.Name)
         {
             case HumanoidRig.Hips:
-                b.Capsule(Matrix4x4.CreateScale(1.35f, 1f, 0.9f) * along, radius, joint.Length + radius * 2, 3, 12);
+                b.Capsule(Matrix4x4.CreateScale(1.35f, 1f, 0.9f) * along, radius, joint.Length + radius * 2, rings, slices);
                 break;
             case HumanoidRig.Spine:
-                b.Capsule(Matrix4x4.CreateScale(1.2f, 1f, 0.85f) * along, radius, joint.Length + radius * 0.6f, 3, 12);
+                b.Capsule(Matrix4x4.CreateScale(1.2f, 1f, 0.85f) * along, radius, joint.Length + radius * 0.6f, rings, slices);
                 break;
             case HumanoidRig.Head:
+                // The head keeps every side in its outline too: the cap and the head show through each other.
                 float head = joint.Length * 0.8f;
                 var centre = joint.Direction * (joint.Length * 0.55f);
                 b.Tint = Skin;
@@ -53,17 +88,17 @@ internal sealed class HumanoidMeshes
                 b.Capsule(Matrix4x4.CreateScale(1.04f, 0.42f, 1.04f) * Matrix4x4.CreateTranslation(centre + new Vector3(0, head * 0.55f, -0.02f)), head, head * 2f, 3, 12);
                 break;
             case HumanoidRig.ForearmLeft or HumanoidRig.ForearmRight:
-                b.Capsule(along, radius, joint.Length, 3, 8);
+                b.Capsule(along, radius, joint.Length, rings, limbSlices);
                 b.Tint = Skin;
-                b.Sphere(joint.Direction * joint.Length, radius * 1.25f, 5, 8);
+                b.Sphere(joint.Direction * joint.Length, radius * 1.25f, full ? 5 : 4, full ? 8 : 6);
                 break;
             case HumanoidRig.ShinLeft or HumanoidRig.ShinRight:
-                b.Capsule(along, radius, joint.Length, 3, 8);
+                b.Capsule(along, radius, joint.Length, rings, limbSlices);
                 b.Tint = Shoe;
                 b.Box(joint.Direction * (joint.Length - 0.02f) + new Vector3(0, 0, 0.05f), new Vector3(radius * 2.1f, 0.1f, radius * 3.4f));
                 break;
             default:
-                b.Capsule(along, radius, joint.Length + radius, 3, 8);
+                b.Capsule(along, radius, joint.Length + radius, rings, limbSlices);
                 break;
         }
     }

@@ -14,12 +14,19 @@ internal sealed class MeshBuilder
     private readonly List<Vector3> normals = new();
     private readonly List<int> indices = new();
     private readonly List<Vector4> tints = new();
+    private readonly List<float> parts = new();
 
     /// <summary>
     /// Tint of the vertices added next. With alpha 1 it multiplies the material's colours; with alpha 0 the
     /// rgb is the surface's own colour whatever the material says (fuses, labels, eyes).
     /// </summary>
     public Vector4 Tint { get; set; } = Vector4.One;
+
+    /// <summary>
+    /// The rig part the vertices added next follow, for a whole figure drawn at once; it goes up as the first
+    /// texture coordinate, which nothing else uses.
+    /// </summary>
+    public int Part { get; set; }
 
     public int VertexCount => positions.Count;
 
@@ -56,7 +63,9 @@ internal sealed class MeshBuilder
         normals.Clear();
         indices.Clear();
         tints.Clear();
+        parts.Clear();
         Tint = Vector4.One;
+        Part = 0;
     }
 
     public int AddVertex(Vector3 position, Vector3 normal)
@@ -64,6 +73,7 @@ internal sealed class MeshBuilder
         positions.Add(position);
         normals.Add(Vector3.Normalize(normal));
         tints.Add(Tint);
+        parts.Add(Part);
         return positions.Count - 1;
     }
 
@@ -252,6 +262,7 @@ internal sealed class MeshBuilder
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(positions.Count * 3 * sizeof(float)));
         mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Count * sizeof(ushort)));
         mesh.Colors = (byte*)Raylib.MemAlloc((uint)(positions.Count * 4));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(positions.Count * 2 * sizeof(float)));
         for (int i = 0; i < positions.Count; i++)
         {
             var p = GlSpace.Point(positions[i]);
@@ -264,6 +275,8 @@ internal sealed class MeshBuilder
             mesh.Normals[i * 3 + 2] = n.Z;
             for (int k = 0; k < 4; k++)
                 mesh.Colors[i * 4 + k] = (byte)Math.Clamp(tints[i][k] * 255f + 0.5f, 0, 255);
+            mesh.TexCoords[i * 2] = parts[i];
+            mesh.TexCoords[i * 2 + 1] = 0f;
         }
         for (int t = 0; t < indices.Count; t += 3)
         {

@@ -15,38 +15,51 @@ internal sealed class FrameRenderer : IDisposable
 {
     /// <summary>Outline thickness per metre of distance from the eye, so it looks the same near and far.</summary>
     private const float OutlinePerMetre = 0.0024f;
+    private const float MinOutline = 0.006f;
+    private const float MaxOutline = 0.05f;
     /// <summary>How far a shadow can fall from its caster: the length for things up to about 10 m above the ground.</summary>
     private const float ShadowReach = 12f;
     private static readonly Vector4 OutlineColor = new(0.1f, 0.09f, 0.16f, 1f);
 
     private readonly ToonShader toon;
     private readonly ToonShader toonFaceted;
-    private readonly ToonShader toonRim;
+    private readonly ToonShader toonFigure;
     private readonly ToonShader toonInstanced;
     private readonly Material depthMaterial;
+    private readonly Material depthFigureMaterial;
+    private readonly int depthJointsLoc;
     private readonly Material outlineMaterial;
-    private readonly int outlineWidthLoc;
+    private readonly int outlineJointsLoc;
+    private readonly int outlineEyeLoc;
     private readonly GradeUniforms outlineGrade;
+    private readonly FigureJoints joints = new(HumanoidRig.Joints.Count);
     private readonly Shader sceneUiShader;
     private readonly GradeUniforms sceneUiGrade;
     private readonly ShadowMap shadows;
     private readonly SkyPainter sky;
-    private readonly PostPass post;
+    private PostPass? post;
+    private int prepared;
     private readonly GlowPainter glow;
     private readonly UiPainter ui;
 
-    public FrameRenderer(MeshLibrary meshes, FontBook fonts, int width, int height)
+    public FrameRenderer(MeshLibrary meshes, FontBook fonts)
     {
         Meshes = meshes;
         toon = new ToonShader(ToonKind.Smooth);
         toonFaceted = new ToonShader(ToonKind.Faceted);
-        toonRim = new ToonShader(ToonKind.Rim);
+        toonFigure = new ToonShader(ToonKind.Figure);
         toonInstanced = new ToonShader(ToonKind.Instanced);
         depthMaterial = LoadMaterialDefault();
         depthMaterial.Shader = ShaderLoader.Load("depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        depthFigureMaterial = LoadMaterialDefault();
+        depthFigureMaterial.Shader = ShaderLoader.Load("figure depth", ShaderSources.DepthFigureVertex, ShaderSources.DepthFragment);
+        depthJointsLoc = GetShaderLocation(depthFigureMaterial.Shader, "joints");
         outlineMaterial = LoadMaterialDefault();
-        outlineMaterial.Shader = ShaderLoader.Load("outline", ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
-        outlineWidthLoc = GetShaderLocation(outlineMaterial.Shader, "outlineWidth");
+        outlineMaterial.Shader = ShaderLoader.Load("outline", ShaderSources.OutlineFigureVertex, ShaderSources.OutlineFragment);
+        outlineJointsLoc = GetShaderLocation(outlineMaterial.Shader, "joints");
+        outlineEyeLoc = GetShaderLocation(outlineMaterial.Shader, "viewPos");
+        SetShaderValue(outlineMaterial.Shader, GetShaderLocation(outlineMaterial.Shader, "outlineRange"),
+                       new Vector3(OutlinePerMetre, MinOutline, MaxOutline), ShaderUniformDataType.Vec3);
         outlineGrade = new GradeUniforms(outlineMaterial.Shader);
         sceneUiShader = ShaderLoader.Load("scene UI", null, ShaderSources.SceneUiFragment);
         sceneUiGrade = new GradeUniforms(sceneUiShader);
@@ -56,12 +69,57 @@ internal sealed class FrameRenderer : IDisposable
             outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = UiPainter.ToRaylib(OutlineColor);
         }
         shadows = new ShadowMap(1024);
-        post = new PostPass(width, height);
         glow = new GlowPainter();
         ui = new UiPainter(fonts);
     }
 
     public MeshLibrary Meshes { get; }
+
+    /// <summary>
+    /// Prepares one more piece of what the first frame did not draw with: the shots' first draw, which llvmpipe
+    /// compiles their shader at, and the motion blur's targets, shaders and first draws. One piece per frame
+    /// keeps each frame short; call before <see cref="Draw"/>: a piece draws where nobody sees it or on the
+    /// window, which the frame then clears.
+    /// </summary>
+    /// <returns>True when it prepared something; false once all is ready.</returns>
+    public bool PrepareNext(RenderFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        switch (prepared)
+        {
+            case 0:
+                WarmBullets(frame);
+                break;
+            case 1:
+                Post();
+                break;
+            case 2:
+                Post().WarmBlend();
+                break;
+            case 3:
+                Post().WarmGrade();
+                Rlgl.DrawRenderBatchActive();
+                break;
+            default:
+                return false;
+        }
+        prepared++;
+        return true;
+    }
+
+    // One bullet behind the eye, drawn as the bullets are.
+    private unsafe void WarmBullets(RenderFrame frame)
+    {
+        ref var view = ref frame.View;
+        BeginMode3D(new Camera3D(view.Eye, view.Target, view.Up, view.FieldOfView, CameraProjection.Perspective));
+        toonInstanced.SetFrame(GlSpace.Point(SunDirection), view.Eye, null);
+        var behind = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(2 * view.Eye - view.Target));
+        DrawMeshInstanced(Meshes[Meshes.LowDetail(frame.BulletMesh)], toonInstanced.Material, &behind, 1);
+        EndMode3D();
+    }
+
+    // Made when first needed, at the latest by a blurred frame.
+    private PostPass Post() => post ??= new PostPass(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
 
     /// <summary>Direction the sunlight travels, in game space: from above, behind-left of the usual camera.</summary>
     public static Vector3 SunDirection { get; } = Vector3.Normalize(new Vector3(0.45f, -1f, 0.35f));
@@ -72,7 +130,7 @@ internal sealed class FrameRenderer : IDisposable
         long started = Stopwatch.GetTimestamp();
         int width = Math.Max(1, GetScreenWidth());
         int height = Math.Max(1, GetScreenHeight());
-        post.Resize(width, height);
+        post?.Resize(width, height);
         var light = GlSpace.Point(SunDirection);
         ref var view = ref frame.View;
 
@@ -90,11 +148,11 @@ internal sealed class FrameRenderer : IDisposable
         SetGrade(blurred ? GradeLook.None : look, width, height);
         if (blurred)
         {
-            post.BeginScene();
+            Post().BeginScene();
         }
         else
         {
-            post.SkipBlur();
+            post?.SkipBlur();
             BeginDrawing();
             ClearBackground(Raylib_cs.Color.Black);
         }
@@ -106,7 +164,7 @@ internal sealed class FrameRenderer : IDisposable
         DrawBullets(frame, light, view.Eye);
         toon.SetFrame(light, view.Eye, shadows);
         toonFaceted.SetFrame(light, view.Eye, shadows);
-        toonRim.SetFrame(light, view.Eye, shadows);
+        toonFigure.SetFrame(light, view.Eye, shadows);
         DrawSolids(frame);
         sky.Draw(view.ClearColor);
         DrawGlow(frame, view);
@@ -116,10 +174,10 @@ internal sealed class FrameRenderer : IDisposable
         EndShaderMode();
         if (blurred)
         {
-            post.EndScene();
+            Post().EndScene();
             BeginDrawing();
             ClearBackground(Raylib_cs.Color.Black);
-            post.Present(blurKeep, look);
+            Post().Present(blurKeep, look);
         }
         ui.Paint(frame.OverlayUi);
         stats?.Paint();
@@ -132,7 +190,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         toon.Grade.Set(look, width, height);
         toonFaceted.Grade.Set(look, width, height);
-        toonRim.Grade.Set(look, width, height);
+        toonFigure.Grade.Set(look, width, height);
         toonInstanced.Grade.Set(look, width, height);
         outlineGrade.Set(look, width, height);
         sky.Grade.Set(look, width, height);
@@ -144,19 +202,36 @@ internal sealed class FrameRenderer : IDisposable
     public double LastDrawMs { get; private set; }
 
     // A caster counts only if its shadow can fall where the camera looks: its bounds stretched along the light.
+    // A figure casts whole when any of its parts does.
     private void DrawShadowCasters(RenderFrame frame, in Frustum sun, in Frustum view, Vector3 light)
     {
-        var reach = light * (ShadowReach * 0.5f);
         var draws = frame.Meshes.AsSpan();
         for (int i = 0; i < draws.Length; i++)
         {
             ref var d = ref draws[i];
-            if (!d.CastShadow)
-                continue;
-            Frustum.Bounds(d.Model, Meshes.Radius(d.Mesh), out var centre, out float radius);
-            if (sun.Touches(centre, radius) && view.Touches(centre + reach, radius + ShadowReach * 0.5f))
+            if (d.CastShadow && !d.InFigure && CastsInView(d, sun, view, light))
                 DrawMesh(Meshes[d.Mesh], depthMaterial, d.Model);
         }
+        var figures = frame.Figures.AsSpan();
+        for (int f = 0; f < figures.Length; f++)
+        {
+            var parts = Parts(frame, figures[f]);
+            bool casts = false;
+            for (int j = 0; j < parts.Length && !casts; j++)
+                casts = parts[j].CastShadow && CastsInView(parts[j], sun, view, light);
+            if (!casts)
+                continue;
+            joints.Load(parts, withNormals: false);
+            SetJoints(depthFigureMaterial.Shader, depthJointsLoc);
+            DrawMesh(Meshes[Meshes.HumanoidParts.Figure], depthFigureMaterial, Matrix4x4.Identity);
+        }
+    }
+
+    private bool CastsInView(in MeshDraw d, in Frustum sun, in Frustum view, Vector3 light)
+    {
+        var reach = light * (ShadowReach * 0.5f);
+        Frustum.Bounds(d.Model, Meshes.Radius(d.Mesh), out var centre, out float radius);
+        return sun.Touches(centre, radius) && view.Touches(centre + reach, radius + ShadowReach * 0.5f);
     }
 
     // Levels built ahead lie far beyond the screen; their meshes are skipped in the colour passes.
@@ -169,6 +244,15 @@ internal sealed class FrameRenderer : IDisposable
             Frustum.Bounds(d.Model, Meshes.Radius(d.Mesh), out var centre, out float radius);
             d.Visible = view.Touches(centre, radius);
         }
+        var figures = frame.Figures.AsSpan();
+        for (int f = 0; f < figures.Length; f++)
+        {
+            var parts = Parts(frame, figures[f]);
+            bool visible = false;
+            for (int j = 0; j < parts.Length; j++)
+                visible |= parts[j].Visible;
+            figures[f].Visible = visible;
+        }
     }
 
     private void DrawSolids(RenderFrame frame)
@@ -177,29 +261,50 @@ internal sealed class FrameRenderer : IDisposable
         for (int i = 0; i < draws.Length; i++)
         {
             ref var d = ref draws[i];
-            if (!d.Visible)
+            if (!d.Visible || d.InFigure)
                 continue;
-            var shader = d.Rim > 0f ? toonRim : Meshes.IsFaceted(d.Mesh) ? toonFaceted : toon;
-            shader.SetSurface(d.Highlight, d.Shade, d.Emission, d.Rim);
+            var shader = Meshes.IsFaceted(d.Mesh) ? toonFaceted : toon;
+            shader.SetSurface(d.Highlight, d.Shade, d.Emission, 0f);
             DrawMesh(Meshes[d.Mesh], shader.Material, d.Model);
+        }
+        var figures = frame.Figures.AsSpan();
+        for (int f = 0; f < figures.Length; f++)
+        {
+            if (!figures[f].Visible)
+                continue;
+            var parts = Parts(frame, figures[f]);
+            ref readonly var look = ref parts[0];
+            toonFigure.SetSurface(look.Highlight, look.Shade, look.Emission, look.Rim);
+            joints.Load(parts, withNormals: true);
+            toonFigure.SetJoints(joints);
+            DrawMesh(Meshes[Meshes.HumanoidParts.Figure], toonFigure.Material, Matrix4x4.Identity);
         }
     }
 
     private void DrawOutlines(RenderFrame frame, Vector3 eye)
     {
-        var draws = frame.Meshes.AsSpan();
+        var figures = frame.Figures.AsSpan();
+        SetShaderValue(outlineMaterial.Shader, outlineEyeLoc, eye, ShaderUniformDataType.Vec3);
         Rlgl.SetCullFace(0);
-        for (int i = 0; i < draws.Length; i++)
+        for (int f = 0; f < figures.Length; f++)
         {
-            ref var d = ref draws[i];
-            if (!d.Outline || !d.Visible)
+            if (!figures[f].Visible)
                 continue;
-            float distance = Vector3.Distance(eye, new Vector3(d.Model.M14, d.Model.M24, d.Model.M34));
-            float width = Math.Clamp(distance * OutlinePerMetre, 0.006f, 0.05f);
-            SetShaderValue(outlineMaterial.Shader, outlineWidthLoc, width / MathF.Max(0.05f, ScaleOf(d.Model)), ShaderUniformDataType.Float);
-            DrawMesh(Meshes[d.Mesh], outlineMaterial, d.Model);
+            joints.Load(Parts(frame, figures[f]), withNormals: false);
+            SetJoints(outlineMaterial.Shader, outlineJointsLoc);
+            DrawMesh(Meshes[Meshes.HumanoidParts.Hull], outlineMaterial, Matrix4x4.Identity);
         }
         Rlgl.SetCullFace(1);
+    }
+
+    private ReadOnlySpan<MeshDraw> Parts(RenderFrame frame, in FigureDraw figure) =>
+        frame.Meshes.AsSpan().Slice(figure.First, joints.Models.Length);
+
+    private unsafe void SetJoints(Shader shader, int location)
+    {
+        Rlgl.EnableShader(shader.Id);
+        fixed (Matrix4x4* models = joints.Models)
+            Rlgl.SetUniformMatrices(location, models, joints.Models.Length);
     }
 
     private void DrawBullets(RenderFrame frame, Vector3 light, Vector3 eye)
@@ -233,22 +338,19 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    // Outlines are pushed out in mesh space; dividing by the scale keeps them about the same width in the world.
-    private static float ScaleOf(in Matrix4x4 raylibModel) =>
-        MathF.Sqrt(raylibModel.M11 * raylibModel.M11 + raylibModel.M21 * raylibModel.M21 + raylibModel.M31 * raylibModel.M31);
-
     public void Dispose()
     {
         toon.Dispose();
         toonFaceted.Dispose();
-        toonRim.Dispose();
+        toonFigure.Dispose();
         toonInstanced.Dispose();
         UnloadMaterial(depthMaterial);
+        UnloadMaterial(depthFigureMaterial);
         UnloadMaterial(outlineMaterial);
         shadows.Dispose();
         sky.Dispose();
         UnloadShader(sceneUiShader);
-        post.Dispose();
+        post?.Dispose();
         glow.Dispose();
     }
 }

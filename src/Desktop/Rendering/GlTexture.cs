@@ -18,7 +18,23 @@ internal static partial class GlTexture
     private const int WrapT = 0x2803;
     private const int ClampToBorder = 0x812D;
     private const int BorderColor = 0x1004;
+    private const int DepthComponent16 = 0x81A5;
+    private const int DepthComponent = 0x1902;
+    private const int UnsignedShort = 0x1403;
     private static readonly float[] FarthestDepth = [1f, 1f, 1f, 1f];
+
+    /// <summary>
+    /// A square 16-bit depth texture: half the memory of raylib's 24-bit one, so software GL writes and reads the
+    /// shadow map faster, and still fine steps (under 2 mm) across the sun's short depth range.
+    /// </summary>
+    public static uint LoadDepth16(int size)
+    {
+        uint id = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.EnableTexture(id);
+        TexImage2D(Texture2D, 0, DepthComponent16, size, size, 0, DepthComponent, UnsignedShort, IntPtr.Zero);
+        Rlgl.DisableTexture();
+        return id;
+    }
 
     /// <summary>
     /// Lets a depth texture be read as a shadow sampler: the comparison and a 2x2 blend come free, and beyond its
@@ -36,6 +52,9 @@ internal static partial class GlTexture
         TexParameterFloats(Texture2D, BorderColor, FarthestDepth);
         Rlgl.DisableTexture();
     }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexImage2D")]
+    private static partial void TexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, IntPtr pixels);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     private static partial void TexParameter(int target, int name, int value);

@@ -15,7 +15,9 @@ internal struct MeshDraw
     public float Rim;
 
     public bool CastShadow;
-    public bool Outline;
+
+    /// <summary>A part of a figure: the renderer draws it, outlined, with the whole figure, not on its own.</summary>
+    public bool InFigure;
 
     /// <summary>Set by the renderer: some of it is inside the camera's view.</summary>
     public bool Visible;

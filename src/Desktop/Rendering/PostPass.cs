@@ -72,20 +72,39 @@ internal sealed class PostPass : IDisposable
         var flipped = new Rectangle(0, 0, Width, -Height);
         var newest = aIsNewest ? historyB : historyA;
         var previous = aIsNewest ? historyA : historyB;
-        float keep = historyValid ? blurKeep : 0f;
-        BeginTextureMode(newest);
+        Blend(newest, previous, historyValid ? blurKeep : 0f, flipped);
+        aIsNewest = !aIsNewest;
+        historyValid = true;
+        Grade(newest, look, flipped, new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()));
+    }
+
+    /// <summary>
+    /// The blend's first draw, on one pixel of a history nothing reads yet: llvmpipe compiles a shader's code at
+    /// its first draw, and this keeps that out of the first blurred frame.
+    /// </summary>
+    public void WarmBlend() => Blend(historyA, historyB, 0f, OnePixelFlipped);
+
+    /// <summary>The grade's first draw, on one pixel of the window: call before the frame clears it.</summary>
+    public void WarmGrade() => Grade(historyA, GradeLook.None, OnePixelFlipped, new Rectangle(0, 0, 1, 1));
+
+    private static Rectangle OnePixelFlipped => new(0, 0, 1, -1);
+
+    private void Blend(RenderTexture2D into, RenderTexture2D previous, float keep, Rectangle source)
+    {
+        BeginTextureMode(into);
         BeginShaderMode(blend);
         SetShaderValue(blend, keepLoc, keep, ShaderUniformDataType.Float);
         SetShaderValueTexture(blend, previousLoc, previous.Texture);
-        DrawTextureRec(scene.Texture, flipped, Vector2.Zero, Raylib_cs.Color.White);
+        DrawTextureRec(scene.Texture, source, Vector2.Zero, Raylib_cs.Color.White);
         EndShaderMode();
         EndTextureMode();
-        aIsNewest = !aIsNewest;
-        historyValid = true;
+    }
 
+    private void Grade(RenderTexture2D from, in GradeLook look, Rectangle source, Rectangle onto)
+    {
         BeginShaderMode(grade);
         gradeLook.Set(look, GetScreenWidth(), GetScreenHeight());
-        DrawTexturePro(newest.Texture, flipped, new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), Vector2.Zero, 0, Raylib_cs.Color.White);
+        DrawTexturePro(from.Texture, source, onto, Vector2.Zero, 0, Raylib_cs.Color.White);
         EndShaderMode();
     }
 

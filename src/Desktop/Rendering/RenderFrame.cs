@@ -10,6 +10,9 @@ internal sealed class RenderFrame
 
     public DrawList<MeshDraw> Meshes { get; } = new(256);
 
+    /// <summary>Posed figures, whose parts are also in <see cref="Meshes"/>.</summary>
+    public DrawList<FigureDraw> Figures { get; } = new(32);
+
     /// <summary>Model matrices of the bullets, drawn in one instanced call.</summary>
     public DrawList<Matrix4x4> Bullets { get; } = new(512);
 
@@ -41,6 +44,7 @@ internal sealed class RenderFrame
     public void Clear()
     {
         Meshes.Clear();
+        Figures.Clear();
         Bullets.Clear();
         TrailPoints.Clear();
         Trails.Clear();

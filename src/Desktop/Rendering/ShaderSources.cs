@@ -28,10 +28,17 @@ internal static class ShaderSources
         }
         """;
 
+    private static readonly string Joints = $"#define JOINTS {HumanoidRig.Joints.Count}\n";
+
     // Variants by #define: INSTANCED (bullets: one transform per instance, never shadowed), FACETED (meshes whose
     // faces are all flat: a face's light is the same all over it, so only its shadow is found per pixel), RIM (the
-    // figures' darkened silhouette edge).
+    // figures' darkened silhouette edge), FIGURE (a whole figure in one draw, each vertex placed by its part's joint).
     private const string ToonVertexBody = """
+        #ifdef FIGURE
+        in vec2 vertexTexCoord;
+        uniform mat4 joints[JOINTS];
+        uniform mat4 jointNormals[JOINTS];
+        #endif
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -60,10 +67,17 @@ internal static class ShaderSources
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             vec3 normal = normalize(mat3(instanceTransform) * vertexNormal);
             gl_Position = mvp * world;
+        #elif defined(FIGURE)
+            int part = int(vertexTexCoord.x + 0.5);
+            vec4 world = joints[part] * vec4(vertexPosition, 1.0);
+            vec3 normal = normalize((jointNormals[part] * vec4(vertexNormal, 0.0)).xyz);
+            gl_Position = mvp * world;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        #ifndef INSTANCED
             // Offsetting along the normal keeps lit faces from shadowing themselves.
             fragLight = (lightVP * vec4(world.xyz + normal * 0.06, 1.0)).xyz;
         #endif
@@ -141,13 +155,13 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The vertex and fragment source of a toon variant.</summary>
+    /// <summary>The vertex and fragment source of a toon variant; <paramref name="joints"/> is a figure's part count.</summary>
     public static (string Vertex, string Fragment) Toon(ToonKind kind)
     {
         string defines = "#version 330\n" + kind switch
         {
             ToonKind.Faceted => "#define FACETED\n",
-            ToonKind.Rim => "#define RIM\n",
+            ToonKind.Figure => "#define RIM\n#define FIGURE\n" + Joints,
             ToonKind.Instanced => "#define INSTANCED\n",
             _ => "",
         };
@@ -163,20 +177,41 @@ internal static class ShaderSources
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
+    /// <summary>Depth of a whole figure, each vertex placed by its part's joint.</summary>
+    public static readonly string DepthFigureVertex = "#version 330\n" + Joints + """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        uniform mat4 joints[JOINTS];
+        void main() { gl_Position = mvp * (joints[int(vertexTexCoord.x + 0.5)] * vec4(vertexPosition, 1.0)); }
+        """;
+
     public const string DepthFragment = """
         #version 330
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
         """;
 
-    /// <summary>Inverted hull: the back faces pushed out along the normals, in one dark colour.</summary>
-    public const string OutlineVertex = """
-        #version 330
+    /// <summary>
+    /// The inverted hull of a whole figure, in one dark colour: the back faces pushed out along the normals, each
+    /// part by a width that grows with its distance from the eye (so the outline looks the same near and far),
+    /// divided by the part's scale since the push is in the part's own space.
+    /// </summary>
+    public static readonly string OutlineFigureVertex = "#version 330\n" + Joints + """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
-        uniform float outlineWidth;
-        void main() { gl_Position = mvp * vec4(vertexPosition + normalize(vertexNormal) * outlineWidth, 1.0); }
+        uniform mat4 joints[JOINTS];
+        uniform vec3 viewPos;
+        uniform vec3 outlineRange;
+        void main()
+        {
+            mat4 joint = joints[int(vertexTexCoord.x + 0.5)];
+            float width = clamp(distance(viewPos, joint[3].xyz) * outlineRange.x, outlineRange.y, outlineRange.z);
+            width /= max(0.05, length(joint[0].xyz));
+            gl_Position = mvp * (joint * vec4(vertexPosition + normalize(vertexNormal) * width, 1.0));
+        }
         """;
 
     public const string OutlineFragment = "#version 330\n" + Grade + """

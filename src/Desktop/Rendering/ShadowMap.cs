@@ -22,7 +22,7 @@ internal sealed class ShadowMap : IDisposable
         target.Texture.Width = size;
         target.Texture.Height = size;
         Rlgl.EnableFramebuffer(target.Id);
-        target.Depth.Id = Rlgl.LoadTextureDepth(size, size, false);
+        target.Depth.Id = GlTexture.LoadDepth16(size);
         target.Depth.Width = size;
         target.Depth.Height = size;
         target.Depth.Format = (PixelFormat)19;

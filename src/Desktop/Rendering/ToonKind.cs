@@ -9,8 +9,8 @@ internal enum ToonKind
     /// <summary>Meshes of flat faces only (boxes, the ground): light per face, shadow per pixel.</summary>
     Faceted,
 
-    /// <summary>Figures: smooth, with a darkened silhouette edge.</summary>
-    Rim,
+    /// <summary>Whole figures in one draw: smooth, with a darkened silhouette edge.</summary>
+    Figure,
 
     /// <summary>Bullets: one transform per instance, not shadowed.</summary>
     Instanced,

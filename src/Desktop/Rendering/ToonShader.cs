@@ -8,7 +8,7 @@ namespace Slowfire.Desktop.Rendering;
 internal sealed unsafe class ToonShader : IDisposable
 {
     private const int ShadowSlot = 10;
-    private readonly int highlight, shade, emission, lightDir, viewPos, rimLoc, shadowTexel, shadowOn, shadowMap, lightVp;
+    private readonly int highlight, shade, emission, lightDir, viewPos, rimLoc, shadowTexel, shadowOn, shadowMap, lightVp, joints, jointNormals;
 
     public ToonShader(ToonKind kind)
     {
@@ -26,6 +26,8 @@ internal sealed unsafe class ToonShader : IDisposable
         shadowOn = GetShaderLocation(Shader, "shadowOn");
         shadowMap = GetShaderLocation(Shader, "shadowMap");
         lightVp = GetShaderLocation(Shader, "lightVP");
+        joints = GetShaderLocation(Shader, "joints");
+        jointNormals = GetShaderLocation(Shader, "jointNormals");
         Grade = new GradeUniforms(Shader);
         var material = LoadMaterialDefault();
         material.Shader = Shader;
@@ -60,6 +62,16 @@ internal sealed unsafe class ToonShader : IDisposable
         SetShaderValue(Shader, shade, dark, ShaderUniformDataType.Vec4);
         SetShaderValue(Shader, emission, glow, ShaderUniformDataType.Vec4);
         SetShaderValue(Shader, rimLoc, rimStrength, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>A figure's part matrices and their normal matrices, for the figure variant.</summary>
+    public void SetJoints(FigureJoints figure)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        fixed (Matrix4x4* models = figure.Models)
+            Rlgl.SetUniformMatrices(joints, models, figure.Models.Length);
+        fixed (Matrix4x4* normals = figure.Normals)
+            Rlgl.SetUniformMatrices(jointNormals, normals, figure.Normals.Length);
     }
 
     public void Dispose() => UnloadMaterial(Material);

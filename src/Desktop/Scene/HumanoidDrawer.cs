@@ -36,6 +36,7 @@ internal sealed class HumanoidDrawer
             animator.SamplePose(HumanoidRig.JointNames, pose);
         else
             Array.Fill(pose, JointPose.Rest);
+        frame.Figures.Add().First = frame.Meshes.Count;
         for (int j = 0; j < joints.Count; j++)
         {
             var local = Matrix4x4.CreateFromQuaternion(pose[j].Rotation) * Matrix4x4.CreateTranslation(joints[j].RestOffset + pose[j].Offset);
@@ -49,7 +50,7 @@ internal sealed class HumanoidDrawer
             d.Emission = Vector4.Zero;
             d.Rim = 0.45f;
             d.CastShadow = castShadow;
-            d.Outline = true;
+            d.InFigure = true;
         }
     }
 }

@@ -159,7 +159,7 @@ internal sealed class SceneReader
         d.Emission = mesh == padMesh ? highlight * 0.25f : Vector4.Zero;
         d.Rim = 0f;
         d.CastShadow = renderer.CastShadows;
-        d.Outline = false;
+        d.InFigure = false;
     }
 
     // Props carry an animator moving one "root" joint (a pop and a turn) on top of their transform, which moves

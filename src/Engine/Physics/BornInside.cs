@@ -5,10 +5,10 @@ using Jitter2.Collision.Shapes;
 namespace Slowfire.Engine;
 
 /// <summary>
-/// Pairs of small bodies moved by code (shots) whose colliders came into the simulation inside each other. They pass
-/// through each other until they are apart, and meet as usual after that. A bomb's shots all start at its centre and a
-/// gun's quick shots one behind the other: were they held and shoved out of each other, each would jump sideways by
-/// up to its own size the moment it turned solid, and the heap would cost a step far above a frame's time.
+/// Pairs of shots (small bodies moved by code, frozen on every axis, that ask for it) whose colliders came into the
+/// simulation inside each other. They pass through each other until they are apart, and meet as usual after that. A
+/// bomb's shots all start at its centre: were they held and shoved out of each other, each would jump sideways by up
+/// to its own size the moment it turned solid, and the heap would cost a step far above a frame's time.
 /// </summary>
 internal sealed class BornInside
 {
@@ -27,14 +27,13 @@ internal sealed class BornInside
     public bool Holds(ulong shapeA, ulong shapeB) => pairs.Count > 0 && keys.Contains(new PairKey(shapeA, shapeB));
 
     /// <summary>
-    /// A collider just came into the simulation: if its body is a small body moved by code, every other such body it
-    /// is inside passes through it for now.
+    /// A collider just came into the simulation: if its body is a shot, every other shot whose box it is in may be a
+    /// shot it is inside. <see cref="Release"/>, which runs before any move or step uses the pairs, keeps those it is.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Record(Collider collider, DynamicTree tree)
     {
         if (collider.Shape is not { } shape || collider.Owner is not { } owner || !IsShot(owner)) return;
-        shape.UpdateWorldBoundingBox(0f);
         var box = shape.WorldBoundingBox;
         nearby.Clear();
         var sink = new ProxySink(nearby);
@@ -43,8 +42,7 @@ internal sealed class BornInside
         {
             if (nearby[i] is not RigidBodyShape other || other.RigidBody == shape.RigidBody) continue;
             if (!colliders.TryGetValue(other.ShapeId, out var met) || met.Owner is not { } otherOwner || !IsShot(otherOwner)) continue;
-            if (!Inside(shape, other) || !keys.Add(new PairKey(shape.ShapeId, other.ShapeId))) continue;
-            pairs.Add((shape, other));
+            if (keys.Add(new PairKey(shape.ShapeId, other.ShapeId))) pairs.Add((shape, other));
         }
 
         nearby.Clear();
@@ -67,9 +65,10 @@ internal sealed class BornInside
     private bool InSimulation(RigidBodyShape shape) =>
         shape.RigidBody is { IsValid: true } && colliders.TryGetValue(shape.ShapeId, out var c) && c.Shape == shape;
 
-    // Dynamic with every axis frozen, so the solver never parts them, and small enough that its moves are swept.
+    // Asks for it; dynamic with every axis frozen, so the solver never parts them; small enough that its moves are swept.
     private static bool IsShot(SimBody body) =>
-        body.IsDynamic && !SimBody.SolverMoves(body.Body) && body.Extent > 0f && body.Extent <= PhysicsWorld.SweptBodySize;
+        body.Owner is { PassesThroughShotsItStartsIn: true } && body.IsDynamic && !SimBody.SolverMoves(body.Body)
+        && body.Extent > 0f && body.Extent <= PhysicsWorld.SweptBodySize;
 
     // Boxes are told exactly and cheaply; other shapes, and boxes too near parallel, by Jitter.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -25,6 +25,13 @@ public sealed class Rigidbody : Behaviour
     [NotCopied] internal SimBody? Parked;
     [NotCopied] internal bool Queued;
 
+    /// <summary>
+    /// When its colliders come into the simulation inside another body with this set (both small, moved by code and
+    /// frozen on every axis, as shots are), the two pass through each other until they are apart. Read as they come in.
+    /// </summary>
+    [field: NotCopied]
+    public bool PassesThroughShotsItStartsIn { get; set; }
+
     /// <summary>Linear velocity in units per second; always zero while kinematic.</summary>
     public Vector3 Velocity
     {

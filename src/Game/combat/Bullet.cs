@@ -203,11 +203,14 @@ public sealed class Bullet : Behaviour
 
     // Not solid at first, so a new bullet leaves its gun cleanly; then it grows and takes part in contacts.
     // Timed on the bullet's own flight clock (the game clock since the shot), so a kept bullet needs no new routine.
+    // Turning solid while its rules still leave contacts alone, it passes through the bullets it starts inside, so
+    // a bomb's bullets leave in a spray instead of being shoved out of one another.
     private void Grow()
     {
         grown = true;
         var size = 2 * Transform.LocalScale.X;
         Transform.TweenScale(new Vector3(size), GrowS);
+        _rb.PassesThroughShotsItStartsIn = !_instant && TimeManager.getInstance.IsSlow && timeFormShot < IgnoreContactsWhileSlowS;
         _rb.IsKinematic = false;
         _boxCollider.Enabled = true;
     }

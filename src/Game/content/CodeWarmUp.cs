@@ -14,6 +14,9 @@ public static class CodeWarmUp
     /// <summary>Game time at which the level's bombs are set off: it has started and slow motion has set in.</summary>
     private const float SetOffBombsAtS = 1.2f;
 
+    /// <summary>Game time, at most, from the exit to the next level: the win, the map view and the row moving on.</summary>
+    private const float LevelEndS = 10f;
+
     private const float FrameDt = 1f / 60f;
     private const int ScreenWidth = 540;
     private const int ScreenHeight = 960;
@@ -34,7 +37,8 @@ public static class CodeWarmUp
         return thread;
     }
 
-    // Warming only saves time later: if it fails (no scratch folder, say), the game simply compiles as it goes.
+    // Warming only saves time later: whatever stops it (no scratch folder, say), the game simply compiles as it goes,
+    // and never ends for it.
     private static void RunQuietly(GameContent content, ManualResetEventSlim? physicsWarmed)
     {
         try
@@ -50,7 +54,7 @@ public static class CodeWarmUp
 
             PlayOpenings(content, SecondsPerLevel, afterFirst: () => Thread.CurrentThread.Priority = ThreadPriority.BelowNormal);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e)
         {
             Console.Error.WriteLine($"slowfire: code warm-up stopped: {e.Message}");
         }
@@ -70,16 +74,18 @@ public static class CodeWarmUp
         var order = Order(content);
         for (int i = 0; i < order.Count; i++)
         {
-            PlayOpening(content, order[i], secondsPerLevel);
+            // The first level is also played through its end, which every player reaches within a minute.
+            PlayOpening(content, order[i], secondsPerLevel, throughItsEnd: i == 0);
             if (i == 0) afterFirst?.Invoke();
         }
     }
 
     /// <summary>
     /// Plays the opening of <paramref name="level"/> in a world of its own, its bombs set off once it is under way,
-    /// and returns that world; its scratch folder is gone by then.
+    /// and, <paramref name="throughItsEnd"/>, its end as a player reaching the exit gets it, up to the next level;
+    /// returns that world, whose scratch folder is gone by then.
     /// </summary>
-    internal static World PlayOpening(GameContent content, int level, float seconds)
+    internal static World PlayOpening(GameContent content, int level, float seconds, bool throughItsEnd = false)
     {
         var folder = Directory.CreateTempSubdirectory("slowfire-warm-");
         try
@@ -95,7 +101,7 @@ public static class CodeWarmUp
             using (world.Enter())
             {
                 world.Settings.SetInt("lvl", level);
-                MainScene.Build(content);
+                GameScene.Build(world, content);
             }
 
             int frames = (int)MathF.Ceiling(seconds / FrameDt);
@@ -106,12 +112,25 @@ public static class CodeWarmUp
                 world.Step(FrameDt);
             }
 
+            if (throughItsEnd) PlayEnd(world);
             return world;
         }
         finally
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    private static void PlayEnd(World world)
+    {
+        using (world.Enter())
+        {
+            _ = GameManager.getInstance.NextLevelPrepair();
+        }
+
+        int frames = (int)MathF.Ceiling(LevelEndS / FrameDt);
+        for (int frame = 0; frame < frames && world.Log.Count("LevelNext") == 0; frame++)
+            world.Step(FrameDt);
     }
 
     // Bombs go off when a shot reaches their TNT, which an opening without a player rarely brings about.

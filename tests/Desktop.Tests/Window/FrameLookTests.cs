@@ -1,5 +1,4 @@
 using Slowfire.Desktop.Rendering;
-using static Raylib_cs.Raylib;
 
 namespace Slowfire.Desktop.Tests.Window;
 
@@ -16,7 +15,7 @@ public sealed class FrameLookTests
         game.Frames(SlowMotionFrames);
         var frame = game.Host.Frame;
         Assert.True(frame.Slow > 0.5f, $"Slow motion is only at {frame.Slow}.");
-        using var renderer = new FrameRenderer(game.Host.Meshes, game.Host.Fonts, GetScreenWidth(), GetScreenHeight());
+        using var renderer = new FrameRenderer(game.Host.Meshes, game.Host.Fonts);
 
         renderer.Draw(frame, blurKeep: 0f, flash: 0.5f);
         var straight = game.Screenshot(out int width, out int height);

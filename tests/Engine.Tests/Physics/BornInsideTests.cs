@@ -1,8 +1,9 @@
 namespace Slowfire.Engine.Tests;
 
 /// <summary>
-/// Shots (small bodies moved by code, frozen on every axis) whose colliders switch on inside each other, as a bomb's
-/// bullets do, fly through each other without a touch until they are apart, and meet as usual after that.
+/// Shots (small bodies moved by code, frozen on every axis, that ask for it) whose colliders switch on inside each
+/// other, as a bomb's bullets do, fly through each other without a touch until they are apart, and meet as usual after
+/// that; shots that do not ask for it meet at once.
 /// </summary>
 public sealed class BornInsideTests
 {
@@ -54,6 +55,21 @@ public sealed class BornInsideTests
     }
 
     [Fact]
+    public void Shots_that_do_not_ask_to_pass_through_meet_when_they_turn_solid_inside_each_other()
+    {
+        using var t = new TestWorld();
+        var left = FrozenShot("left", new Vector3(0f, 1f, 0f), -Vector3.UnitX, passesThrough: false);
+        var right = FrozenShot("right", new Vector3(0.02f, 1f, 0f), Vector3.UnitX);
+        t.Step(2);
+        left.GetComponent<BoxCollider>()!.Enabled = true;
+        right.GetComponent<BoxCollider>()!.Enabled = true;
+        t.Step(2);
+
+        Assert.NotEmpty(left.Normals);
+        Assert.NotEmpty(right.Normals);
+    }
+
+    [Fact]
     public void A_shot_that_turns_solid_inside_a_wall_still_meets_it()
     {
         using var t = new TestWorld();
@@ -67,11 +83,13 @@ public sealed class BornInsideTests
     }
 
     // Made not solid, as a new bullet is.
-    private static ShotMover FrozenShot(string name, Vector3 position, Vector3 heading)
+    private static ShotMover FrozenShot(string name, Vector3 position, Vector3 heading, bool passesThrough = true)
     {
         var shot = PhysicsScene.Shot(name, position, 0.24f, heading, Speed);
         shot.IgnoresContacts = true;
-        shot.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
+        var body = shot.GetComponent<Rigidbody>()!;
+        body.Constraints = RigidbodyConstraints.FreezeAll;
+        body.PassesThroughShotsItStartsIn = passesThrough;
         shot.GetComponent<BoxCollider>()!.Enabled = false;
         return shot;
     }

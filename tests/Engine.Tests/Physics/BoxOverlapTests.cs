@@ -22,13 +22,13 @@ public class BoxOverlapTests
         {
             RigidBodyShape a = RandomBox(random);
             RigidBodyShape b = RandomBox(random);
-            var orientationA = likeABurst ? BurstOrientation(random) : RandomOrientation(random);
-            var orientationB = likeABurst ? BurstOrientation(random) : RandomOrientation(random);
-            var positionA = RandomPoint(random, 50f);
-            var positionB = positionA + RandomPoint(random, 0.25f);
+            var orientationA = likeABurst ? BurstOrientation(random) : RandomPose.Orientation(random);
+            var orientationB = likeABurst ? BurstOrientation(random) : RandomPose.Orientation(random);
+            var positionA = RandomPose.Point(random, 50f);
+            var positionB = positionA + RandomPose.Point(random, 0.25f);
             var move = likeABurst
-                ? JVector.Transform(JVector.UnitZ, orientationA) * Between(random, 0.001f, 0.05f)
-                : RandomPoint(random, 0.05f);
+                ? JVector.Transform(JVector.UnitZ, orientationA) * RandomPose.Between(random, 0.001f, 0.05f)
+                : RandomPose.Point(random, 0.05f);
 
             if (!BoxOverlap.Measure(a, b, orientationA, orientationB, positionA, positionB, move, out float depth, out bool leaves)) continue;
             bool collides = NarrowPhase.Collision(in a, in b, in orientationA, in orientationB, in positionA, in positionB,
@@ -93,24 +93,13 @@ public class BoxOverlapTests
     }
 
     private static RigidBodyShape RandomBox(Random random) =>
-        new BoxShape(Between(random, 0.1f, 0.25f), Between(random, 0.1f, 0.25f), Between(random, 0.1f, 0.25f));
+        new BoxShape(RandomPose.Between(random, 0.1f, 0.25f), RandomPose.Between(random, 0.1f, 0.25f), RandomPose.Between(random, 0.1f, 0.25f));
 
     // A bomb's bullets leave tilted backwards by up to ten degrees, turned any way about the vertical.
     private static JQuaternion BurstOrientation(Random random)
     {
-        var q = System.Numerics.Quaternion.CreateFromYawPitchRoll(Between(random, -MathF.PI, MathF.PI),
-            Between(random, 170f, 190f) * MathF.PI / 180f, 0f);
+        var q = System.Numerics.Quaternion.CreateFromYawPitchRoll(RandomPose.Between(random, -MathF.PI, MathF.PI),
+            RandomPose.Between(random, 170f, 190f) * MathF.PI / 180f, 0f);
         return new JQuaternion(q.X, q.Y, q.Z, q.W);
     }
-
-    private static JQuaternion RandomOrientation(Random random)
-    {
-        var q = new JQuaternion(Between(random, -1f, 1f), Between(random, -1f, 1f), Between(random, -1f, 1f), Between(random, -1f, 1f));
-        return JQuaternion.Normalize(q);
-    }
-
-    private static JVector RandomPoint(Random random, float half) =>
-        new(Between(random, -half, half), Between(random, -half, half), Between(random, -half, half));
-
-    private static float Between(Random random, float low, float high) => low + (float)random.NextDouble() * (high - low);
 }

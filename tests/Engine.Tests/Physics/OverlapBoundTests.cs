@@ -22,10 +22,10 @@ public class OverlapBoundTests
         {
             RigidBodyShape a = RandomShape(random, boxesOnly);
             RigidBodyShape b = RandomShape(random, boxesOnly);
-            var orientationA = RandomOrientation(random);
-            var orientationB = RandomOrientation(random);
-            var positionA = RandomPoint(random, 300f);
-            var positionB = positionA + RandomPoint(random, 0.3f);
+            var orientationA = RandomPose.Orientation(random);
+            var orientationB = RandomPose.Orientation(random);
+            var positionA = RandomPose.Point(random, 300f);
+            var positionB = positionA + RandomPose.Point(random, 0.3f);
 
             float bound = OverlapBound.Of(a, b, orientationA, orientationB, positionA, positionB);
             if (!NarrowPhase.Collision(in a, in b, in orientationA, in orientationB, in positionA, in positionB,
@@ -50,19 +50,8 @@ public class OverlapBoundTests
 
     private static RigidBodyShape RandomShape(Random random, bool boxesOnly) => (boxesOnly ? 0 : random.Next(3)) switch
     {
-        0 => new BoxShape(Between(random, 0.05f, 0.4f), Between(random, 0.05f, 0.4f), Between(random, 0.05f, 0.4f)),
-        1 => new SphereShape(Between(random, 0.03f, 0.2f)),
-        _ => new CapsuleShape(Between(random, 0.03f, 0.15f), Between(random, 0.05f, 0.3f)),
+        0 => new BoxShape(RandomPose.Between(random, 0.05f, 0.4f), RandomPose.Between(random, 0.05f, 0.4f), RandomPose.Between(random, 0.05f, 0.4f)),
+        1 => new SphereShape(RandomPose.Between(random, 0.03f, 0.2f)),
+        _ => new CapsuleShape(RandomPose.Between(random, 0.03f, 0.15f), RandomPose.Between(random, 0.05f, 0.3f)),
     };
-
-    private static JQuaternion RandomOrientation(Random random)
-    {
-        var q = new JQuaternion(Between(random, -1f, 1f), Between(random, -1f, 1f), Between(random, -1f, 1f), Between(random, -1f, 1f));
-        return JQuaternion.Normalize(q);
-    }
-
-    private static JVector RandomPoint(Random random, float half) =>
-        new(Between(random, -half, half), Between(random, -half, half), Between(random, -half, half));
-
-    private static float Between(Random random, float low, float high) => low + (float)random.NextDouble() * (high - low);
 }

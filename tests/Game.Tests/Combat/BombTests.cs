@@ -51,6 +51,32 @@ public sealed class BombTests
         }
     }
 
+    // They turn solid inside one another while their rules still leave contacts alone: none may shove another aside.
+    [Fact]
+    public void In_slow_motion_a_bombs_bullets_fly_straight_out_through_one_another()
+    {
+        var at = new Vector3(0, 1, 16);
+        using var game = new CombatArena().Node("Bomb", BombNode("Bomb", at, 50)).Open();
+        game.StepIntoFullSlowMotion();
+        var explosion = game.Find<ParticleSystem>("Bomb/Explosion");
+        game.Find<Bomb>("Bomb").Fire();
+        game.StepUntil(() => explosion.IsPlaying, maxSeconds: 1);
+        var bullets = game.CurrentLevel.GameObject.GetComponentsInChildren<Bullet>();
+        var headings = new Vector3[bullets.Length];
+        for (int i = 0; i < bullets.Length; i++) headings[i] = bullets[i].Transform.Forward;
+
+        game.StepSeconds(0.8f);
+
+        Assert.Equal(50, bullets.Length);
+        for (int i = 0; i < bullets.Length; i++)
+        {
+            var flown = bullets[i].Transform.Position - at;
+            Assert.True(flown.Length() > 0.2f, $"bullet {i} flew only {flown.Length()}");
+            Assert.True(Vector3.Cross(flown, headings[i]).Length() < 1e-3f, $"bullet {i} left its line: {flown} against {headings[i]}");
+            Assert.False(bullets[i].HasCollided);
+        }
+    }
+
     [Fact]
     public void In_slow_motion_the_explosion_crawls_but_the_delay_does_not()
     {

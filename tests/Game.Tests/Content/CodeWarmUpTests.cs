@@ -17,6 +17,29 @@ public class CodeWarmUpTests
         Assert.True(BulletPool.Of(world).Shots >= 50, $"{BulletPool.Of(world).Shots} bullets shot");
     }
 
+    // A folder of levels given on the command line may hold one level only; the warm-up of its opening must not fail.
+    [Fact]
+    public void The_opening_of_the_only_level_of_a_folder_is_played_to_its_end()
+    {
+        var shipped = GameContent.Shared;
+        var bombLevel = shipped.Files(GameContent.LevelsFolder)[FirstLevelWithABomb(shipped)];
+        var content = GameContent.LoadWithLevels([bombLevel with { Path = "/tmp/levels/" + bombLevel.AssetName + ".json" }]);
+
+        var world = CodeWarmUp.PlayOpening(content, 0, CodeWarmUp.SecondsPerLevel);
+
+        using var scope = world.Enter();
+        Assert.True(TimeManager.getInstance.IsSlow);
+    }
+
+    // The first win runs the map view and the move to the next level, code no opening runs.
+    [Fact]
+    public void The_first_level_is_played_through_its_end_to_the_next_level()
+    {
+        var world = CodeWarmUp.PlayOpening(GameContent.Shared, 0, CodeWarmUp.SecondsPerLevel, throughItsEnd: true);
+
+        Assert.Equal(1, world.Log.Count("LevelNext"));
+    }
+
     private static int FirstLevelWithABomb(GameContent content)
     {
         for (int level = 0; level < content.LevelTemplates.Count; level++)
