@@ -27,8 +27,8 @@ internal sealed class HumanoidMeshes
         Hull = library.Add("figure.hull", b, static builder => BuildFigure(builder, Detail.Hull));
     }
 
-    // An outline shows only the figure's edge, pushed out by a few centimetres, where fewer sides cannot be told
-    // apart; the colour and shadow passes keep every side (the figure shadows itself).
+    // An outline shows only the figure's edge, pushed out by a few centimetres, and a shadow only its shape in a
+    // map of 4 cm texels: there fewer sides on the limbs cannot be told apart. The colour pass keeps every side.
     private enum Detail
     {
         Full,
@@ -44,7 +44,7 @@ internal sealed class HumanoidMeshes
     /// </summary>
     public int Figure { get; }
 
-    /// <summary>The same figure with fewer sides, for its outline.</summary>
+    /// <summary>The same figure with fewer sides on its limbs and body, for its outline and its shadow.</summary>
     public int Hull { get; }
 
     private static void BuildFigure(MeshBuilder builder, Detail detail)

@@ -25,6 +25,8 @@ internal sealed class StepTally
 
     public double LevelSlowestMs { get; private set; }
 
+    private double levelSlowestCompilingMs;
+
     public int LevelOver { get; private set; }
 
     public double SlowestMs { get; private set; }
@@ -37,6 +39,7 @@ internal sealed class StepTally
     {
         Level = index;
         LevelSlowestMs = 0;
+        levelSlowestCompilingMs = 0;
         LevelOver = 0;
         Array.Clear(slowestStages);
     }
@@ -65,15 +68,17 @@ internal sealed class StepTally
 
         if (ms <= LevelSlowestMs) return;
         LevelSlowestMs = ms;
+        levelSlowestCompilingMs = compilingMs;
         for (int i = 0; i < Stages.Length; i++) slowestStages[i] = times.LastMs(Stages[i]);
     }
 
-    /// <summary>The stages of this level's slowest step, in milliseconds.</summary>
+    /// <summary>The stages of this level's slowest step, and the time the game's thread spent compiling in it, in milliseconds.</summary>
     public string LevelStages()
     {
         var text = new StringBuilder();
         for (int i = 0; i < Stages.Length; i++)
             text.Append(CultureInfo.InvariantCulture, $" {Stages[i]} {slowestStages[i]:0.0}");
+        text.Append(CultureInfo.InvariantCulture, $"; compiling {levelSlowestCompilingMs:0.0}");
         return text.ToString();
     }
 

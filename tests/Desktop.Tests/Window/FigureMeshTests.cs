@@ -38,6 +38,30 @@ public sealed class FigureMeshTests
         Assert.Equal(triangles, figure.TriangleCount);
     }
 
+    // The outline and the shadow are drawn from a figure of fewer sides: it must still place every vertex by a
+    // part of the rig, all parts present and in order, or a limb would float off in the outline or the shadow.
+    [Fact]
+    public unsafe void The_figure_hull_tags_every_vertex_with_a_part_in_rig_order_and_has_fewer_triangles()
+    {
+        using var game = new HostedGame();
+        var meshes = game.Host.Meshes;
+        int parts = meshes.HumanoidParts.Meshes.Length;
+        var hull = meshes[meshes.HumanoidParts.Hull];
+
+        int previous = 0;
+        var seen = new bool[parts];
+        for (int v = 0; v < hull.VertexCount; v++)
+        {
+            int part = (int)hull.TexCoords[v * 2];
+            Assert.InRange(part, previous, parts - 1);
+            seen[part] = true;
+            previous = part;
+        }
+        Assert.All(seen, Assert.True);
+        Assert.True(hull.TriangleCount < meshes[meshes.HumanoidParts.Figure].TriangleCount * 3 / 4,
+            $"The hull has {hull.TriangleCount} triangles against the figure's {meshes[meshes.HumanoidParts.Figure].TriangleCount}.");
+    }
+
     // Each figure's parts follow it in the frame's mesh list, so the renderer can hand their matrices over at once.
     [Fact]
     public void Every_figure_of_a_frame_names_the_run_of_its_parts()
