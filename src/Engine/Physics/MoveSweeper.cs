@@ -64,11 +64,12 @@ internal sealed class MoveSweeper
                 var mover = own[s];
                 RigidBodyShape shape = mover.Shape!;
                 if (bornInside.Holds(shape.ShapeId, other.ShapeId)) continue;
+                bool apart = false;
                 if (shape is BoxShape moverBox && other is BoxShape otherBox && !SweptBoxes.MayMeet(moverBox, otherBox,
-                        in orientation, in otherOrientation, in start, in otherPosition, in delta, Skin)) continue;
+                        in orientation, in otherOrientation, in start, in otherPosition, in delta, Skin, out apart)) continue;
                 // Boxes surely inside each other need no sweep to say so, and one the move surely leaves cannot hold
-                // it: in a heap of bullets that is most of them.
-                if (BoxOverlap.Measure(shape, other, in orientation, in otherOrientation, in start, in otherPosition, in delta,
+                // it: in a heap of bullets that is most of them. Boxes apart where the move starts are neither.
+                if (!apart && BoxOverlap.Measure(shape, other, in orientation, in otherOrientation, in start, in otherPosition, in delta,
                         out float depth, out bool leaves) && depth > BoxOverlap.SureDepth)
                 {
                     if (!leaves) AddInside(shape, other, mover, met, 0f, order, in orientation, in otherOrientation, in start, in otherPosition);

@@ -35,7 +35,9 @@ public class SweptBoxesTests
             var still = JVector.Zero;
             bool hits = NarrowPhase.Sweep(in a, in b, in moverOrientation, in otherOrientation, in from, in otherPosition, in move, in still,
                 out _, out _, out _, out float fraction) && fraction <= 1f;
-            bool mayMeet = SweptBoxes.MayMeet(mover, other, moverOrientation, otherOrientation, from, otherPosition, move, Margin);
+            bool mayMeet = SweptBoxes.MayMeet(mover, other, moverOrientation, otherOrientation, from, otherPosition, move, Margin, out bool apart);
+            bool deepInside = BoxOverlap.Depth(a, b, moverOrientation, otherOrientation, from, otherPosition, out float depth) && depth > 0f;
+            Assert.False(apart && deepInside, $"trial {trial}: {depth} deep inside, said to be apart");
             if (hits)
             {
                 met++;
@@ -63,9 +65,10 @@ public class SweptBoxesTests
         var box = new BoxShape(0.2f);
 
         bool result = SweptBoxes.MayMeet(box, box, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero,
-            new JVector(0.8f, 0f, 0f), new JVector(move, 0f, 0f), 0.005f);
+            new JVector(0.8f, 0f, 0f), new JVector(move, 0f, 0f), 0.005f, out bool apart);
 
         Assert.Equal(mayMeet, result);
+        Assert.True(apart);
     }
 
     private static BoxShape RandomBox(Random random) =>
