@@ -26,6 +26,7 @@ public sealed class SpawnViewTests
         game.StepUntilPlayable();
         game.StepSeconds(SpawnView.SettleSeconds);
 
-        Assert.True(SpawnView.Unseen(game.CurrentLevel, game.Game.GetMainCamera) is null, $"{name}: {SpawnView.Unseen(game.CurrentLevel, game.Game.GetMainCamera)}");
+        var unseen = SpawnView.Unseen(game.CurrentLevel, game.Game.GetMainCamera);
+        Assert.True(unseen is null, $"{name}: {unseen}");
     }
 }
