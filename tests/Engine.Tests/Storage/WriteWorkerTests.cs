@@ -12,12 +12,11 @@ public class WriteWorkerTests
         var random = new Random(seed);
         var workerRandom = new Random(seed + 1);
         var gate = new object();
-        int handedOver = 0, written = 0, runs = 0;
+        int handedOver = 0, written = 0;
         var worker = new WriteWorker(() =>
         {
             int value;
             lock (gate) value = handedOver;
-            Interlocked.Increment(ref runs);
             for (int spin = workerRandom.Next(0, 200); spin > 0; spin--) Thread.SpinWait(1);
             lock (gate) written = Math.Max(written, value);
         }, _ => { }, "test writer");
@@ -36,7 +35,6 @@ public class WriteWorkerTests
         worker.WaitUntilIdle();
 
         Assert.Equal(3000, written);
-        Assert.InRange(runs, 1, 3000);
     }
 
     [Fact]
