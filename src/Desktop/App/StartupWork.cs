@@ -32,6 +32,8 @@ internal sealed class StartupWork : IDisposable
         ArgumentNullException.ThrowIfNull(launch);
         // Before any worker calls into raylib, so none of them logs below a warning.
         SetTraceLogLevel(TraceLogLevel.Warning);
+        // Before any worker starts: the C environment is not safe to change beside a thread reading it.
+        ComposeTable.SkipUnlessChosen();
         AssemblyWarmUp.Start();
         var setup = Task.Run(() => PlaySetup.From(launch.LevelsDirectory, DataFolder.Resolve(launch.DataDirectory)));
         var font = Task.Run(FontRaster.Rasterise);
