@@ -296,16 +296,6 @@ internal sealed class MeshBuilder
         return mesh;
     }
 
-    /// <summary>Frees the arrays of a mesh made by <see cref="ToMesh"/> that was never uploaded.</summary>
-    public static unsafe void Free(Mesh mesh)
-    {
-        Raylib.MemFree(mesh.Vertices);
-        Raylib.MemFree(mesh.Normals);
-        Raylib.MemFree(mesh.Indices);
-        Raylib.MemFree(mesh.Colors);
-        Raylib.MemFree(mesh.TexCoords);
-    }
-
     private static Matrix4x4 NormalMatrix(Matrix4x4 xf)
     {
         xf.Translation = Vector3.Zero;

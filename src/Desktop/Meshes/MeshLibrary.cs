@@ -107,14 +107,9 @@ internal sealed class MeshLibrary : IDisposable
 
     public void Dispose()
     {
-        // Meshes never uploaded hold no GL objects, and there may be no context to free them in.
+        // raylib frees what a mesh holds: one never uploaded has only its arrays, and needs no GL context.
         foreach (var mesh in meshes)
-        {
-            if (IsUploaded)
-                Raylib.UnloadMesh(mesh);
-            else
-                MeshBuilder.Free(mesh);
-        }
+            Raylib.UnloadMesh(mesh);
         meshes.Clear();
         radii.Clear();
         faceted.Clear();
