@@ -111,7 +111,8 @@ internal sealed class MoveSweeper
 
     // Already inside at the start: the sweep gives no normal, the contact does. Held there if the move goes into it,
     // free if it leaves or slides along; of those holding it, the deepest. Working out a contact is the dear part,
-    // so the deepest-looking go first and one that cannot be deeper than the deepest found is never worked out.
+    // so the deepest-looking go first and one that cannot be deeper than the deepest found is never worked out; two
+    // boxes' contact is worked out exactly, others' by Jitter's search.
     private void SettleInside(in JQuaternion orientation, in JVector start, in JVector delta, ref Best best)
     {
         var order = CollectionsMarshal.AsSpan(ranks);
@@ -126,8 +127,15 @@ internal sealed class MoveSweeper
             RigidBodyShape other = c.Other;
             var otherPosition = other.RigidBody.Position;
             var otherOrientation = other.RigidBody.Orientation;
-            if (!NarrowPhase.Collision(in shape, in other, in orientation, in otherOrientation, in start, in otherPosition,
-                    out _, out var point, out var normal, out float penetration)) continue;
+            JVector point, normal;
+            float penetration;
+            if (BoxOverlap.Contact(shape, other, in orientation, in otherOrientation, in start, in otherPosition, out penetration,
+                    out normal, out point))
+            {
+                if (!(penetration > 0f)) continue;
+            }
+            else if (!NarrowPhase.Collision(in shape, in other, in orientation, in otherOrientation, in start, in otherPosition,
+                    out _, out point, out normal, out penetration)) continue;
             if (!(JVector.Dot(normal, delta) > 0f)) continue;
             best.Offer(rank.Order, c.Fraction, penetration, c.Own, c.Met, point, normal);
         }
