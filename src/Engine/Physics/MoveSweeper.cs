@@ -64,15 +64,13 @@ internal sealed class MoveSweeper
                 var mover = own[s];
                 RigidBodyShape shape = mover.Shape!;
                 if (bornInside.Holds(shape.ShapeId, other.ShapeId)) continue;
-                bool apart = false;
-                if (shape is BoxShape moverBox && other is BoxShape otherBox && !SweptBoxes.MayMeet(moverBox, otherBox,
-                        in orientation, in otherOrientation, in start, in otherPosition, in delta, Skin, out apart)) continue;
-                // Boxes surely inside each other need no sweep to say so, and one the move surely leaves cannot hold
-                // it: in a heap of bullets that is most of them. Boxes apart where the move starts are neither.
-                if (!apart && BoxOverlap.Measure(shape, other, in orientation, in otherOrientation, in start, in otherPosition, in delta,
-                        out float depth, out bool leaves) && depth > BoxOverlap.SureDepth)
+                if (shape is BoxShape moverBox && other is BoxShape otherBox)
                 {
-                    if (!leaves) AddInside(shape, other, mover, met, 0f, order, in orientation, in otherOrientation, in start, in otherPosition);
+                    var outcome = BoxSweep.Sweep(moverBox, otherBox, in orientation, in otherOrientation, in start, in otherPosition, in delta,
+                        out float along, out var at, out var across);
+                    if (outcome == BoxSweep.Outcome.Hit) best.Offer(order, along, 0f, mover, met, at, across);
+                    else if (outcome == BoxSweep.Outcome.Inside && !SurelyLeaves(shape, other, in orientation, in otherOrientation, in start, in otherPosition, in delta))
+                        AddInside(shape, other, mover, met, 0f, order, in orientation, in otherOrientation, in start, in otherPosition);
                     continue;
                 }
 
@@ -96,6 +94,13 @@ internal sealed class MoveSweeper
             Vector3.Normalize(best.Normal.ToNumerics()), best.Overlap);
         return true;
     }
+
+    // Boxes surely inside each other that the move surely leaves cannot hold it: in a heap of bullets that is most of
+    // them, and their contacts need not be worked out.
+    private static bool SurelyLeaves(RigidBodyShape shape, RigidBodyShape other, in JQuaternion orientation, in JQuaternion otherOrientation,
+        in JVector start, in JVector otherPosition, in JVector delta) =>
+        BoxOverlap.Measure(shape, other, in orientation, in otherOrientation, in start, in otherPosition, in delta, out float depth, out bool leaves)
+        && depth > BoxOverlap.SureDepth && leaves;
 
     private void AddInside(RigidBodyShape shape, RigidBodyShape other, Collider mover, Collider met, float fraction, int order,
         in JQuaternion orientation, in JQuaternion otherOrientation, in JVector start, in JVector otherPosition)
