@@ -24,6 +24,7 @@ internal sealed class StartupWork : IDisposable
     private bool meshesTaken;
     private WindowGraphics? graphics;
     private Task<StartedGame>? game;
+    private FirstFrameWarmUp? firstFrameWarmUp;
 
     private StartupWork(Task<PlaySetup> setup, Task<FontRaster> font, Task<MeshLibrary> meshes)
     {
@@ -72,12 +73,24 @@ internal sealed class StartupWork : IDisposable
     {
         GameWindow.Open(launch);
         var screen = GameWindow.Screen();
-        game = setup.ContinueWith(read => StartedGame.Build(read.Result, screen), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        // A thread of its own from now on: on the critical path, it must not wait for a free worker of the pool,
+        // which took up to 10 ms here.
+        game = Task.Factory.StartNew(() => StartedGame.Build(Setup(), screen), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         graphics = WindowGraphics.Build(TakeFont(), TakeMeshes());
+        firstFrameWarmUp = new FirstFrameWarmUp(graphics);
     }
 
-    /// <summary>The game built with the window, once ready; null when the window did not open here.</summary>
-    public StartedGame? Game() => game?.GetAwaiter().GetResult();
+    /// <summary>
+    /// The game built with the window, once ready; null when the window did not open here. Until it is ready, the
+    /// kinds of things a first frame draws are drawn unseen, so the first frame finds their shaders' code made.
+    /// </summary>
+    public StartedGame? Game()
+    {
+        while (game is { IsCompleted: false } && firstFrameWarmUp is not null && firstFrameWarmUp.DrawNext())
+        {
+        }
+        return game?.GetAwaiter().GetResult();
+    }
 
     /// <summary>The rasterised HUD font, handed over once: the font book that takes it owns it.</summary>
     public FontRaster? TakeFont()
