@@ -129,10 +129,11 @@ internal sealed class MoveSweeper
             var otherOrientation = other.RigidBody.Orientation;
             JVector point, normal;
             float penetration;
+            // Boxes the sweep found touching may lie a hair apart: the face that parts them least still holds the move.
             if (BoxOverlap.Contact(shape, other, in orientation, in otherOrientation, in start, in otherPosition, out penetration,
                     out normal, out point))
             {
-                if (!(penetration > 0f)) continue;
+                penetration = MathF.Max(penetration, 0f);
             }
             else if (!NarrowPhase.Collision(in shape, in other, in orientation, in otherOrientation, in start, in otherPosition,
                     out _, out point, out normal, out penetration)) continue;
