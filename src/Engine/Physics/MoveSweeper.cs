@@ -47,7 +47,6 @@ internal sealed class MoveSweeper
         tree.Query(ref sink, in box);
 
         var best = new Best();
-        int order = 0;
         inside.Clear();
         ranks.Clear();
         for (int i = 0; i < nearby.Count; i++)
@@ -59,10 +58,11 @@ internal sealed class MoveSweeper
             if (!colliders.TryGetValue(other.ShapeId, out var met)) continue;
             var otherPosition = other.RigidBody.Position;
             var otherOrientation = other.RigidBody.Orientation;
-            for (int s = 0; s < own.Count; s++, order++)
+            for (int s = 0; s < own.Count; s++)
             {
                 var mover = own[s];
                 RigidBodyShape shape = mover.Shape!;
+                var order = new PairKey(shape.ShapeId, other.ShapeId);
                 if (bornInside.Holds(shape.ShapeId, other.ShapeId)) continue;
                 if (shape is BoxShape moverBox && other is BoxShape otherBox)
                 {
@@ -102,7 +102,7 @@ internal sealed class MoveSweeper
         BoxOverlap.Measure(shape, other, in orientation, in otherOrientation, in start, in otherPosition, in delta, out float depth, out bool leaves)
         && depth > BoxOverlap.SureDepth && leaves;
 
-    private void AddInside(RigidBodyShape shape, RigidBodyShape other, Collider mover, Collider met, float fraction, int order,
+    private void AddInside(RigidBodyShape shape, RigidBodyShape other, Collider mover, Collider met, float fraction, PairKey order,
         in JQuaternion orientation, in JQuaternion otherOrientation, in JVector start, in JVector otherPosition)
     {
         ranks.Add(new InsideRank(OverlapBound.Of(shape, other, orientation, otherOrientation, start, otherPosition), order, inside.Count));
@@ -191,8 +191,8 @@ internal sealed class MoveSweeper
     /// <summary>A surface the body is inside at the start of the move, its contact not yet worked out.</summary>
     private readonly record struct Inside(RigidBodyShape Shape, RigidBodyShape Other, Collider Own, Collider Met, float Fraction);
 
-    /// <summary>Where an <see cref="Inside"/> stands among the others: its overlap bound and its place in the tree's order.</summary>
-    private readonly record struct InsideRank(float Bound, int Order, int Index);
+    /// <summary>Where an <see cref="Inside"/> stands among the others: its overlap bound and its pair of shapes.</summary>
+    private readonly record struct InsideRank(float Bound, PairKey Order, int Index);
 
     // An insertion sort: a body is inside a handful of surfaces at most, and the framework's sort makes a delegate
     // per call. The ranks hold no references, so it moves plain numbers.
@@ -207,11 +207,11 @@ internal sealed class MoveSweeper
         }
     }
 
-    private static bool Before(in InsideRank x, in InsideRank y) => x.Bound > y.Bound || (x.Bound == y.Bound && x.Order < y.Order);
+    private static bool Before(in InsideRank x, in InsideRank y) => x.Bound > y.Bound || (x.Bound == y.Bound && x.Order.CompareTo(y.Order) < 0);
 
     /// <summary>
-    /// The surface met so far: the earliest; of those met at once, the deepest; of equals, the first in the tree's
-    /// order, whatever order they were looked at in.
+    /// The surface met so far: the earliest; of those met at once, the deepest; of equals, the pair of shapes made
+    /// first, whatever order they were looked at in: the tree's order changes with what else is in the world.
     /// </summary>
     private struct Best
     {
@@ -221,16 +221,16 @@ internal sealed class MoveSweeper
         public float Overlap;
         public JVector Point;
         public JVector Normal;
-        private int order;
+        private PairKey order;
 
         /// <summary>Whether a surface met at <paramref name="fraction"/>, no deeper than <paramref name="bound"/>, may take the place.</summary>
         public readonly bool MightTakeOver(float fraction, float bound) =>
             Own is null || fraction < Fraction || (fraction == Fraction && bound >= Overlap);
 
-        public void Offer(int at, float fraction, float overlap, Collider own, Collider met, in JVector point, in JVector normal)
+        public void Offer(PairKey at, float fraction, float overlap, Collider own, Collider met, in JVector point, in JVector normal)
         {
             if (Own is not null && !(fraction < Fraction
-                    || (fraction == Fraction && (overlap > Overlap || (overlap == Overlap && at < order))))) return;
+                    || (fraction == Fraction && (overlap > Overlap || (overlap == Overlap && at.CompareTo(order) < 0))))) return;
             Own = own;
             Met = met;
             Fraction = fraction;
