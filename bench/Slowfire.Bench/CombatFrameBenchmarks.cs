@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Slowfire.Engine;
@@ -21,7 +20,7 @@ namespace Slowfire.Bench;
 /// the same start: counts are fixed (no pilot), and each call of every benchmark covers 0.1 s of game time.
 /// The same steps still take up to half as long again in one process as in another, and a busy machine moves
 /// them from minute to minute, the game and the bare room alike: <see cref="GameAndBareInTurn"/> steps both in
-/// turn, five steps each, and prints the ratio of their times, which neither moves.
+/// turn, five steps each, and prints the ratio of the thread's running time spent on each, which neither moves.
 /// </summary>
 [MemoryDiagnoser]
 [WarmupCount(1)]
@@ -104,12 +103,12 @@ public class CombatFrameBenchmarks
     [Benchmark(OperationsPerInvoke = Steps)]
     public void GameAndBareInTurn()
     {
-        long start = Stopwatch.GetTimestamp();
+        long start = ThreadClock.Now();
         Step(gameInTurn, Steps, FrameDt);
-        long between = Stopwatch.GetTimestamp();
+        long between = ThreadClock.Now();
         Step(bareInTurn);
         gameTicks += between - start;
-        bareTicks += Stopwatch.GetTimestamp() - between;
+        bareTicks += ThreadClock.Now() - between;
     }
 
     private static void Step(BareBulletRoom room)
@@ -132,7 +131,7 @@ public class CombatFrameBenchmarks
     {
         double ratio = bareTicks > 0 ? (double)gameTicks / bareTicks : double.NaN;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"// in turn, {BulletCount} bullets: the game's steps took {ratio:0.000} times the bare room's"));
+            $"// in turn, {BulletCount} bullets: the game's steps ran {ratio:0.000} times as long as the bare room's"));
     }
 
     [GlobalCleanup(Targets = [nameof(GameFrameBulletsInFlight)])]

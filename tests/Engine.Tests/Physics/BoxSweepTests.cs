@@ -115,17 +115,12 @@ public class BoxSweepTests
     private static BoxShape RandomBox(Random random) =>
         new(Between(random, 0.05f, 0.4f), Between(random, 0.05f, 0.4f), Between(random, 0.05f, 0.4f));
 
-    private static JQuaternion RandomOrientation(Random random, bool upright)
-    {
-        if (upright) return JQuaternion.CreateRotationY(Between(random, 0f, MathF.Tau));
-        var q = new JQuaternion(Between(random, -1f, 1f), Between(random, -1f, 1f), Between(random, -1f, 1f), Between(random, -1f, 1f));
-        return JQuaternion.Normalize(q);
-    }
+    private static JQuaternion RandomOrientation(Random random, bool upright) =>
+        upright ? JQuaternion.CreateRotationY(Between(random, 0f, MathF.Tau)) : RandomPose.Orientation(random);
 
-    private static JVector RandomPoint(Random random, float half) =>
-        new(Between(random, -half, half), Between(random, -half, half), Between(random, -half, half));
+    private static JVector RandomPoint(Random random, float half) => RandomPose.Point(random, half);
 
-    private static float Between(Random random, float low, float high) => low + (float)random.NextDouble() * (high - low);
+    private static float Between(Random random, float low, float high) => RandomPose.Between(random, low, high);
 
     /// <summary>A mover and a still box, told apart on the fifteen axes worked out afresh in world space.</summary>
     private sealed class Pair
