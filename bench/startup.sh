@@ -32,7 +32,7 @@ run() { # file, command...: appends "in-process-ms wall-ms", the wall clock take
 for i in $(seq "$rounds"); do
   run "$out/run-game" dotnet run -c Release --no-build --project src/Desktop
   run "$out/run-bare" dotnet run -c Release --no-build --project bench/Slowfire.Bench -- bare-window
-  run "$out/pub-game" "$out/game/Slowfire.Desktop"
+  run "$out/pub-game" "$out/game/Slowfire"
   run "$out/pub-bare" "$out/bare/Slowfire.Bench" bare-window
 done
 for way in run pub; do

@@ -111,6 +111,12 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>SIGTERM and SIGINT; when they ask, the next frame closes the game as Esc does.</summary>
     public QuitSignals? Signals { get; set; }
 
+    /// <summary>
+    /// True when the world has already run its first frame (start-up ran it on a worker): the host's first frame
+    /// then only draws, so the world's first frame is still one of no time and no input.
+    /// </summary>
+    public bool FirstFrameRun { get; init; }
+
     /// <summary>The game's slow-motion factor; none means always normal time.</summary>
     public ISlowMotionSource? SlowMotion { get; set; }
 
@@ -247,6 +253,8 @@ internal sealed class DesktopHost : IDisposable
     // The pause screen, then the player's input, then the world: false when the pause screen ended the run.
     private bool StepGame(HostPresses presses, RawInput raw, float dt)
     {
+        if (FirstFrameRun && framesShown == 0)
+            return true;
         if (pause.IsPaused)
         {
             if (!HandlePauseScreen(presses, raw))

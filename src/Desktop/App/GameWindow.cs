@@ -22,6 +22,7 @@ internal static class GameWindow
         ArgumentNullException.ThrowIfNull(launch);
         using var check = DisplayCheck.Require();
         SetTraceLogLevel(TraceLogLevel.Warning);
+        ComposeTable.SkipUnlessChosen();
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         InitWindow(WindowFit.DefaultWidth, WindowFit.DefaultHeight, Title);
         // A busy X server now and then drops the window's connection; a moment later it takes it.

@@ -21,6 +21,13 @@ internal sealed class StartedGame
 
     public World World { get; }
 
+    /// <summary>
+    /// True once the world has run its first frame here: a frame of no time and no input, as the window's first
+    /// frame is (raylib's clock starts at the first frame shown, and nobody can touch a window not yet shown).
+    /// The host then only draws its first frame.
+    /// </summary>
+    public bool FirstFrameRun { get; private init; }
+
     public RunRecording? Recording { get; }
 
     /// <summary>A fresh world for the player, for the screen the window has; null leaves the screen to the host.</summary>
@@ -50,7 +57,10 @@ internal sealed class StartedGame
         {
             recording = RunRecording.Start(world, play.Content);
             GameScene.Build(world, play.Content);
-            return new StartedGame(world, recording, null);
+            // The scene's Start calls (the saved level copied in, the hero placed) run here, beside the window's
+            // graphics being built, instead of in the window's first frame.
+            world.Step(0f);
+            return new StartedGame(world, recording, null) { FirstFrameRun = true };
         }
         catch (Exception e)
         {

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Slowfire.Desktop.Audio;
 using Slowfire.Desktop.Launch;
+using Slowfire.Desktop.Meshes;
 using Slowfire.Desktop.Ui;
 using Slowfire.Engine;
 using static Raylib_cs.Raylib;
@@ -9,22 +10,27 @@ namespace Slowfire.Desktop.App;
 
 /// <summary>
 /// What start-up can do without the window, begun on workers at once so that it is done by the time the window
-/// has opened on the main thread: reading and checking the levels, rasterising the HUD font, then opening the audio
-/// device with the effects made. Then, the window open, its graphics are built while the levels may still be loading.
+/// has opened on the main thread: reading and checking the levels, rasterising the HUD font and making the meshes,
+/// then opening the audio device with the effects made. Then, the window open, its graphics are built while the
+/// levels may still be loading.
 /// </summary>
 internal sealed class StartupWork : IDisposable
 {
     private readonly Task<PlaySetup> setup;
     private readonly Task<FontRaster> font;
+    private readonly Task<MeshLibrary> meshes;
     private Task<SoundBank>? sounds;
     private bool fontTaken;
+    private bool meshesTaken;
     private WindowGraphics? graphics;
     private Task<StartedGame>? game;
+    private FirstFrameWarmUp? firstFrameWarmUp;
 
-    private StartupWork(Task<PlaySetup> setup, Task<FontRaster> font)
+    private StartupWork(Task<PlaySetup> setup, Task<FontRaster> font, Task<MeshLibrary> meshes)
     {
         this.setup = setup;
         this.font = font;
+        this.meshes = meshes;
     }
 
     public static StartupWork Begin(LaunchOptions launch)
@@ -32,10 +38,13 @@ internal sealed class StartupWork : IDisposable
         ArgumentNullException.ThrowIfNull(launch);
         // Before any worker calls into raylib, so none of them logs below a warning.
         SetTraceLogLevel(TraceLogLevel.Warning);
+        // Before any worker starts: the C environment is not safe to change beside a thread reading it.
+        ComposeTable.SkipUnlessChosen();
         AssemblyWarmUp.Start();
         var setup = Task.Run(() => PlaySetup.From(launch.LevelsDirectory, DataFolder.Resolve(launch.DataDirectory)));
         var font = Task.Run(FontRaster.Rasterise);
-        return new StartupWork(setup, font);
+        var meshes = Task.Run(() => new MeshLibrary());
+        return new StartupWork(setup, font, meshes);
     }
 
     /// <summary>
@@ -64,12 +73,24 @@ internal sealed class StartupWork : IDisposable
     {
         GameWindow.Open(launch);
         var screen = GameWindow.Screen();
-        game = setup.ContinueWith(read => StartedGame.Build(read.Result, screen), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
-        graphics = WindowGraphics.Build(TakeFont());
+        // A thread of its own from now on: on the critical path, it must not wait for a free worker of the pool,
+        // which took up to 10 ms here.
+        game = Task.Factory.StartNew(() => StartedGame.Build(Setup(), screen), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        graphics = WindowGraphics.Build(TakeFont(), TakeMeshes());
+        firstFrameWarmUp = new FirstFrameWarmUp(graphics);
     }
 
-    /// <summary>The game built with the window, once ready; null when the window did not open here.</summary>
-    public StartedGame? Game() => game?.GetAwaiter().GetResult();
+    /// <summary>
+    /// The game built with the window, once ready; null when the window did not open here. Until it is ready, the
+    /// kinds of things a first frame draws are drawn unseen, so the first frame finds their shaders' code made.
+    /// </summary>
+    public StartedGame? Game()
+    {
+        while (game is { IsCompleted: false } && firstFrameWarmUp is not null && firstFrameWarmUp.DrawNext())
+        {
+        }
+        return game?.GetAwaiter().GetResult();
+    }
 
     /// <summary>The rasterised HUD font, handed over once: the font book that takes it owns it.</summary>
     public FontRaster? TakeFont()
@@ -78,6 +99,15 @@ internal sealed class StartupWork : IDisposable
             return null;
         fontTaken = true;
         return font.GetAwaiter().GetResult();
+    }
+
+    /// <summary>The meshes made on a worker, not yet uploaded, handed over once: the graphics that take them own them.</summary>
+    public MeshLibrary? TakeMeshes()
+    {
+        if (meshesTaken)
+            return null;
+        meshesTaken = true;
+        return meshes.GetAwaiter().GetResult();
     }
 
     /// <summary>The graphics built with the window, handed over once: the host that takes them owns them.</summary>
@@ -101,6 +131,14 @@ internal sealed class StartupWork : IDisposable
     public void Dispose()
     {
         TakeGraphics()?.Dispose();
+        if (!meshesTaken)
+        {
+            meshesTaken = true;
+            // Meshes that failed to be made hold nothing; the start ends with its own reason.
+            Task.WaitAny(meshes);
+            if (meshes.IsCompletedSuccessfully)
+                meshes.Result.Dispose();
+        }
         var pending = sounds;
         sounds = null;
         if (pending is null)

@@ -24,9 +24,11 @@ internal sealed class WindowGraphics : IDisposable
     public FrameRenderer Renderer { get; }
 
     /// <param name="font">The HUD font already rasterised; null rasterises it here.</param>
-    public static WindowGraphics Build(FontRaster? font)
+    /// <param name="meshes">The meshes already made, not yet uploaded; null makes them here.</param>
+    public static WindowGraphics Build(FontRaster? font, MeshLibrary? meshes = null)
     {
-        var meshes = new MeshLibrary();
+        meshes ??= new MeshLibrary();
+        meshes.Upload();
         var fonts = new FontBook(font);
         return new WindowGraphics(meshes, fonts, new FrameRenderer(meshes, fonts));
     }

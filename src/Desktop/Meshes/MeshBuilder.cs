@@ -248,8 +248,11 @@ internal sealed class MeshBuilder
         Fan(xf, bottom, -Vector3.UnitY, normalXf);
     }
 
-    /// <summary>Uploads what was collected as a GL mesh (z negated, faces wound counter-clockwise outward).</summary>
-    public unsafe Mesh Upload()
+    /// <summary>
+    /// What was collected as a mesh for GL (z negated, faces wound counter-clockwise outward), its arrays in raylib's
+    /// memory, not yet uploaded: any thread may make it.
+    /// </summary>
+    public unsafe Mesh ToMesh()
     {
         if (positions.Count > ushort.MaxValue)
             throw new InvalidOperationException($"A mesh holds at most {ushort.MaxValue} vertices; this one has {positions.Count}.");
@@ -290,7 +293,6 @@ internal sealed class MeshBuilder
             mesh.Indices[t + 1] = (ushort)b;
             mesh.Indices[t + 2] = (ushort)c;
         }
-        Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
 

@@ -1,11 +1,13 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Slowfire.Desktop.Meshes;
 
 /// <summary>
-/// Every procedural mesh, built and uploaded once at start-up and looked up by name: one for each name of the game's
+/// Every procedural mesh, built once at start-up and looked up by name: one for each name of the game's
 /// <see cref="MeshNames"/>, the list the content loader checks names against. Characters are drawn from humanoid parts.
+/// The vertices are made on any thread (start-up makes them while the window opens) and go to GL with <see cref="Upload"/>.
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
@@ -55,6 +57,20 @@ internal sealed class MeshLibrary : IDisposable
 
     public int Count => meshes.Count;
 
+    /// <summary>True once <see cref="Upload"/> has handed the meshes to GL, so they can be drawn.</summary>
+    public bool IsUploaded { get; private set; }
+
+    /// <summary>Hands every mesh to GL, on the thread that has the window's context; once.</summary>
+    public void Upload()
+    {
+        if (IsUploaded)
+            return;
+        var all = CollectionsMarshal.AsSpan(meshes);
+        for (int i = 0; i < all.Length; i++)
+            Raylib.UploadMesh(ref all[i], false);
+        IsUploaded = true;
+    }
+
     public Mesh this[int id] => meshes[id];
 
     /// <summary>Bounding-sphere radius of a mesh about its origin, before any scale.</summary>
@@ -84,13 +100,14 @@ internal sealed class MeshLibrary : IDisposable
         build(builder);
         radii.Add(builder.Radius);
         faceted.Add(builder.IsFaceted);
-        meshes.Add(builder.Upload());
+        meshes.Add(builder.ToMesh());
         byName[name] = meshes.Count - 1;
         return meshes.Count - 1;
     }
 
     public void Dispose()
     {
+        // raylib frees what a mesh holds: one never uploaded has only its arrays, and needs no GL context.
         foreach (var mesh in meshes)
             Raylib.UnloadMesh(mesh);
         meshes.Clear();

@@ -125,7 +125,17 @@ internal sealed class FrameRenderer : IDisposable
     public static Vector3 SunDirection { get; } = Vector3.Normalize(new Vector3(0.45f, -1f, 0.35f));
 
     /// <summary>Draws one whole frame to the window, from BeginDrawing to EndDrawing.</summary>
-    public void Draw(RenderFrame frame, float blurKeep, float flash, StatsOverlay? stats = null, ReplayMark? replayMark = null)
+    public void Draw(RenderFrame frame, float blurKeep, float flash, StatsOverlay? stats = null, ReplayMark? replayMark = null) =>
+        Draw(frame, blurKeep, flash, stats, replayMark, present: true);
+
+    /// <summary>
+    /// Draws <paramref name="frame"/> sharp through the passes a frame uses, into the window's back buffer, without
+    /// presenting it or starting a frame of raylib's clock: llvmpipe makes a shader's code for the state it is drawn
+    /// with at its first draw, so what is drawn here costs the next frame nothing more. That frame clears it.
+    /// </summary>
+    public void DrawUnseen(RenderFrame frame) => Draw(frame, 0f, 0f, null, null, present: false);
+
+    private void Draw(RenderFrame frame, float blurKeep, float flash, StatsOverlay? stats, ReplayMark? replayMark, bool present)
     {
         long started = Stopwatch.GetTimestamp();
         int width = Math.Max(1, GetScreenWidth());
@@ -153,8 +163,11 @@ internal sealed class FrameRenderer : IDisposable
         else
         {
             post?.SkipBlur();
-            BeginDrawing();
-            ClearBackground(Raylib_cs.Color.Black);
+            if (present)
+            {
+                BeginDrawing();
+                ClearBackground(Raylib_cs.Color.Black);
+            }
         }
         var camera = new Camera3D(view.Eye, view.Target, view.Up, view.FieldOfView, CameraProjection.Perspective);
         BeginMode3D(camera);
@@ -182,7 +195,10 @@ internal sealed class FrameRenderer : IDisposable
         ui.Paint(frame.OverlayUi);
         stats?.Paint();
         replayMark?.Paint();
-        EndDrawing();
+        if (present)
+            EndDrawing();
+        else
+            Rlgl.DrawRenderBatchActive();
         LastDrawMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 

@@ -65,10 +65,8 @@ internal sealed class BornInside
     private bool InSimulation(RigidBodyShape shape) =>
         shape.RigidBody is { IsValid: true } && colliders.TryGetValue(shape.ShapeId, out var c) && c.Shape == shape;
 
-    // Asks for it; dynamic with every axis frozen, so the solver never parts them; small enough that its moves are swept.
-    private static bool IsShot(SimBody body) =>
-        body.Owner is { PassesThroughShotsItStartsIn: true } && body.IsDynamic && !SimBody.SolverMoves(body.Body)
-        && body.Extent > 0f && body.Extent <= PhysicsWorld.SweptBodySize;
+    // Asks for it, and a shot: the solver never parts them.
+    private static bool IsShot(SimBody body) => body.Owner is { PassesThroughShotsItStartsIn: true } && body.IsShot;
 
     // Boxes are told exactly and cheaply; other shapes, and boxes too near parallel, by Jitter.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -79,6 +79,38 @@ internal static class BoxOverlap
     }
 
     /// <summary>
+    /// False when the shapes are not two boxes. Otherwise their contact, worked out exactly where Jitter's contact
+    /// search closes in on it: how deep they are in each other (below 0: apart), the unit normal from A into B along
+    /// which B leaves A soonest, and a point midway between A's deepest point and B's surface. Edges too near parallel
+    /// to tell from rounding span no face worth taking.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static bool Contact(RigidBodyShape a, RigidBodyShape b, in JQuaternion orientationA, in JQuaternion orientationB,
+        in JVector positionA, in JVector positionB, out float depth, out JVector normal, out JVector point)
+    {
+        depth = float.PositiveInfinity;
+        normal = default;
+        point = default;
+        if (a is not BoxShape boxA || b is not BoxShape boxB) return false;
+        var zonotope = new Zonotope(boxA, boxB, orientationA, orientationB, positionB - positionA);
+        for (int i = 0; i < 3; i++)
+        {
+            zonotope.Least(zonotope.AxisA(i), ref depth, ref normal);
+            zonotope.Least(zonotope.AxisB(i), ref depth, ref normal);
+            for (int j = 0; j < 3; j++)
+            {
+                var across = JVector.Cross(zonotope.AxisA(i), zonotope.AxisB(j));
+                float lengthSq = across.LengthSquared();
+                if (lengthSq < MinCrossSq) continue;
+                zonotope.Least(across * (1f / MathF.Sqrt(lengthSq)), ref depth, ref normal);
+            }
+        }
+
+        point = positionA + zonotope.DeepestOfA(normal) - (normal * (depth * 0.5f));
+        return true;
+    }
+
+    /// <summary>
     /// The least h over the faces, and over those facing along the unit <paramref name="along"/> (when it is not zero);
     /// false when two edges are too near parallel for their face to be told.
     /// </summary>
@@ -148,6 +180,28 @@ internal static class BoxOverlap
                 + (MathF.Abs(JVector.Dot(n, b1)) * halfB.Y) + (MathF.Abs(JVector.Dot(n, b2)) * halfB.Z);
             return reach - JVector.Dot(n, between);
         }
+
+        /// <summary>Takes both sides of the face across the unit <paramref name="axis"/> into the least h so far and its normal.</summary>
+        public void Least(in JVector axis, ref float depth, ref JVector normal)
+        {
+            float forward = Reach(axis);
+            if (forward < depth)
+            {
+                depth = forward;
+                normal = axis;
+            }
+
+            float backward = Reach(-axis);
+            if (backward < depth)
+            {
+                depth = backward;
+                normal = -axis;
+            }
+        }
+
+        /// <summary>A's corner furthest along <paramref name="n"/>, from A's centre.</summary>
+        public JVector DeepestOfA(in JVector n) => (a0 * (MathF.Sign(JVector.Dot(n, a0)) * halfA.X))
+            + (a1 * (MathF.Sign(JVector.Dot(n, a1)) * halfA.Y)) + (a2 * (MathF.Sign(JVector.Dot(n, a2)) * halfA.Z));
 
         /// <summary>Takes both sides of the face across the unit <paramref name="axis"/> into the depth, and those on the move's side into <paramref name="held"/>.</summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -16,8 +16,8 @@ internal sealed class CallbackDispatcher
             var e = contacts[i];
             // A callback earlier in the list may have switched one of them off.
             if (!e.A.WantsSimulation || !e.B.WantsSimulation) continue;
-            SendCollision(e, receiverIsA: true);
-            SendCollision(e, receiverIsA: false);
+            if (!e.NotForA) SendCollision(e, receiverIsA: true);
+            if (!e.NotForB) SendCollision(e, receiverIsA: false);
         }
         for (int i = 0; i < triggers.Count; i++)
         {

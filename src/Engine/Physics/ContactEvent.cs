@@ -15,4 +15,10 @@ internal struct ContactEvent
 
     /// <summary>Place among the contacts found since the last dispatch; keeps one pair's touches in their order.</summary>
     public int Found;
+
+    /// <summary>Not heard by A: it heard the pair begin already this step.</summary>
+    public bool NotForA;
+
+    /// <summary>Not heard by B: it heard the pair begin already this step, or it is a shot A's moves keep pressing on.</summary>
+    public bool NotForB;
 }

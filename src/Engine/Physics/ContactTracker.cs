@@ -18,13 +18,18 @@ internal sealed class ContactTracker
     };
 
     private readonly Dictionary<ulong, Collider> colliders;
-    // A pair begins at most once a step.
-    private readonly HashSet<PairKey> heard = new();
+    // Each side of a pair hears it begin at most once a step, by shape ids: its own, then the other's.
+    private readonly HashSet<(ulong Receiver, ulong Other)> heard = new();
     // The pairs Jitter found touching at the end of the last step and of this one: a pair that stays in touch is one
     // touch. A sweep keeps its body a skin clear of what it meets, so a pair only a sweep met is not in touch, and a
     // later move that meets it again touches it anew.
     private HashSet<PairKey> touchingBefore = new();
     private HashSet<PairKey> touchingNow = new();
+    // Who stopped whom, by shape ids in that order, at the last step and at this one: a body whose moves keep running
+    // into a shot touches it anew for itself at every step, but the shot, which only moves by its own moves, was
+    // touched once and is not hit again by every step of the same press.
+    private HashSet<(ulong Mover, ulong Met)> pressedBefore = new();
+    private HashSet<(ulong Mover, ulong Met)> pressedNow = new();
 
     public ContactTracker(Dictionary<ulong, Collider> colliders) => this.colliders = colliders;
 
@@ -34,15 +39,24 @@ internal sealed class ContactTracker
     /// <summary>A swept move met <see cref="SweepHit.Other"/> and stopped a skin short of it.</summary>
     public void AddSweepHit(in SweepHit hit, Vector3 moverVelocity)
     {
-        var key = new PairKey(hit.Mover.Shape!.ShapeId, hit.Other.Shape!.ShapeId);
-        if (!Begins(key)) return;
+        ulong mover = hit.Mover.Shape!.ShapeId;
+        ulong other = hit.Other.Shape!.ShapeId;
+        pressedNow.Add((mover, other));
+        var key = new PairKey(mover, other);
+        if (touchingBefore.Contains(key)) return;
+        var met = hit.Other.Owner!;
+        bool toMover = heard.Add((mover, other));
+        bool toMet = !(met.IsShot && pressedBefore.Contains((mover, other))) && heard.Add((other, mover));
+        if (!toMover && !toMet) return;
         var e = new ContactEvent
         {
             A = hit.Mover,
             B = hit.Other,
             VelocityA = moverVelocity,
-            VelocityB = hit.Other.Owner!.VelocityBefore,
+            VelocityB = met.VelocityBefore,
             Count = 1,
+            NotForA = !toMover,
+            NotForB = !toMet,
         };
         e.Samples[0] = new ContactSample(hit.Point, hit.Normal);
         Add(e, key);
@@ -57,7 +71,7 @@ internal sealed class ContactTracker
     {
         var key = new PairKey(shapeA.ShapeId, shapeB.ShapeId);
         touchingNow.Add(key);
-        if (!Begins(key)) return;
+        if (!Begins(key, shapeA.ShapeId, shapeB.ShapeId, out bool notForA, out bool notForB)) return;
         if (!colliders.TryGetValue(shapeA.ShapeId, out var a) || !colliders.TryGetValue(shapeB.ShapeId, out var b)) return;
         var e = new ContactEvent
         {
@@ -65,6 +79,8 @@ internal sealed class ContactTracker
             B = b,
             VelocityA = ((SimBody)shapeA.RigidBody.Tag!).VelocityBefore,
             VelocityB = ((SimBody)shapeB.RigidBody.Tag!).VelocityBefore,
+            NotForA = notForA,
+            NotForB = notForB,
         };
         var n = normal.ToNumerics();
         for (int i = 0; i < pointsA.Length && e.Count < ContactSamples.Capacity; i++)
@@ -86,8 +102,8 @@ internal sealed class ContactTracker
                 ref var data = ref arbiter.Handle.Data;
                 var key = new PairKey(data.Key.Key1, data.Key.Key2);
                 touchingNow.Add(key);
-                if (!Begins(key)) continue;
-                Record(arbiter, ref data, key);
+                if (!Begins(key, data.Key.Key1, data.Key.Key2, out bool notForA, out bool notForB)) continue;
+                Record(arbiter, ref data, key, notForA, notForB);
             }
         }
     }
@@ -113,12 +129,22 @@ internal sealed class ContactTracker
     {
         (touchingBefore, touchingNow) = (touchingNow, touchingBefore);
         touchingNow.Clear();
+        (pressedBefore, pressedNow) = (pressedNow, pressedBefore);
+        pressedNow.Clear();
         heard.Clear();
     }
 
-    private bool Begins(PairKey key) => !touchingBefore.Contains(key) && heard.Add(key);
+    // A pair in touch at the last step's end goes on touching; otherwise each side that has not heard it this step does.
+    private bool Begins(PairKey key, ulong a, ulong b, out bool notForA, out bool notForB)
+    {
+        notForA = notForB = true;
+        if (touchingBefore.Contains(key)) return false;
+        notForA = !heard.Add((a, b));
+        notForB = !heard.Add((b, a));
+        return !notForA || !notForB;
+    }
 
-    private void Record(Arbiter arbiter, ref ContactData data, PairKey key)
+    private void Record(Arbiter arbiter, ref ContactData data, PairKey key, bool notForA, bool notForB)
     {
         // Key1 is Body1's shape; Jitter's normal points from Body1 to Body2.
         if (!colliders.TryGetValue(data.Key.Key1, out var a) || !colliders.TryGetValue(data.Key.Key2, out var b)) return;
@@ -128,6 +154,8 @@ internal sealed class ContactTracker
             B = b,
             VelocityA = ((SimBody)arbiter.Body1.Tag!).VelocityBefore,
             VelocityB = ((SimBody)arbiter.Body2.Tag!).VelocityBefore,
+            NotForA = notForA,
+            NotForB = notForB,
         };
         var p1 = arbiter.Body1.Position.ToNumerics();
         var p2 = arbiter.Body2.Position.ToNumerics();

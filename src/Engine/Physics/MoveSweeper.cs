@@ -47,7 +47,6 @@ internal sealed class MoveSweeper
         tree.Query(ref sink, in box);
 
         var best = new Best();
-        int order = 0;
         inside.Clear();
         ranks.Clear();
         for (int i = 0; i < nearby.Count; i++)
@@ -59,20 +58,19 @@ internal sealed class MoveSweeper
             if (!colliders.TryGetValue(other.ShapeId, out var met)) continue;
             var otherPosition = other.RigidBody.Position;
             var otherOrientation = other.RigidBody.Orientation;
-            for (int s = 0; s < own.Count; s++, order++)
+            for (int s = 0; s < own.Count; s++)
             {
                 var mover = own[s];
                 RigidBodyShape shape = mover.Shape!;
+                var order = new PairKey(shape.ShapeId, other.ShapeId);
                 if (bornInside.Holds(shape.ShapeId, other.ShapeId)) continue;
-                bool apart = false;
-                if (shape is BoxShape moverBox && other is BoxShape otherBox && !SweptBoxes.MayMeet(moverBox, otherBox,
-                        in orientation, in otherOrientation, in start, in otherPosition, in delta, Skin, out apart)) continue;
-                // Boxes surely inside each other need no sweep to say so, and one the move surely leaves cannot hold
-                // it: in a heap of bullets that is most of them. Boxes apart where the move starts are neither.
-                if (!apart && BoxOverlap.Measure(shape, other, in orientation, in otherOrientation, in start, in otherPosition, in delta,
-                        out float depth, out bool leaves) && depth > BoxOverlap.SureDepth)
+                if (shape is BoxShape moverBox && other is BoxShape otherBox)
                 {
-                    if (!leaves) AddInside(shape, other, mover, met, 0f, order, in orientation, in otherOrientation, in start, in otherPosition);
+                    var outcome = BoxSweep.Sweep(moverBox, otherBox, in orientation, in otherOrientation, in start, in otherPosition, in delta,
+                        out float along, out var at, out var across);
+                    if (outcome == BoxSweep.Outcome.Hit) best.Offer(order, along, 0f, mover, met, at, across);
+                    else if (outcome == BoxSweep.Outcome.Inside && !SurelyLeaves(shape, other, in orientation, in otherOrientation, in start, in otherPosition, in delta))
+                        AddInside(shape, other, mover, met, 0f, order, in orientation, in otherOrientation, in start, in otherPosition);
                     continue;
                 }
 
@@ -97,7 +95,14 @@ internal sealed class MoveSweeper
         return true;
     }
 
-    private void AddInside(RigidBodyShape shape, RigidBodyShape other, Collider mover, Collider met, float fraction, int order,
+    // Boxes surely inside each other that the move surely leaves cannot hold it: in a heap of bullets that is most of
+    // them, and their contacts need not be worked out.
+    private static bool SurelyLeaves(RigidBodyShape shape, RigidBodyShape other, in JQuaternion orientation, in JQuaternion otherOrientation,
+        in JVector start, in JVector otherPosition, in JVector delta) =>
+        BoxOverlap.Measure(shape, other, in orientation, in otherOrientation, in start, in otherPosition, in delta, out float depth, out bool leaves)
+        && depth > BoxOverlap.SureDepth && leaves;
+
+    private void AddInside(RigidBodyShape shape, RigidBodyShape other, Collider mover, Collider met, float fraction, PairKey order,
         in JQuaternion orientation, in JQuaternion otherOrientation, in JVector start, in JVector otherPosition)
     {
         ranks.Add(new InsideRank(OverlapBound.Of(shape, other, orientation, otherOrientation, start, otherPosition), order, inside.Count));
@@ -106,7 +111,8 @@ internal sealed class MoveSweeper
 
     // Already inside at the start: the sweep gives no normal, the contact does. Held there if the move goes into it,
     // free if it leaves or slides along; of those holding it, the deepest. Working out a contact is the dear part,
-    // so the deepest-looking go first and one that cannot be deeper than the deepest found is never worked out.
+    // so the deepest-looking go first and one that cannot be deeper than the deepest found is never worked out; two
+    // boxes' contact is worked out exactly, others' by Jitter's search.
     private void SettleInside(in JQuaternion orientation, in JVector start, in JVector delta, ref Best best)
     {
         var order = CollectionsMarshal.AsSpan(ranks);
@@ -121,8 +127,16 @@ internal sealed class MoveSweeper
             RigidBodyShape other = c.Other;
             var otherPosition = other.RigidBody.Position;
             var otherOrientation = other.RigidBody.Orientation;
-            if (!NarrowPhase.Collision(in shape, in other, in orientation, in otherOrientation, in start, in otherPosition,
-                    out _, out var point, out var normal, out float penetration)) continue;
+            JVector point, normal;
+            float penetration;
+            // Boxes the sweep found touching may lie a hair apart: the face that parts them least still holds the move.
+            if (BoxOverlap.Contact(shape, other, in orientation, in otherOrientation, in start, in otherPosition, out penetration,
+                    out normal, out point))
+            {
+                penetration = MathF.Max(penetration, 0f);
+            }
+            else if (!NarrowPhase.Collision(in shape, in other, in orientation, in otherOrientation, in start, in otherPosition,
+                    out _, out point, out normal, out penetration)) continue;
             if (!(JVector.Dot(normal, delta) > 0f)) continue;
             best.Offer(rank.Order, c.Fraction, penetration, c.Own, c.Met, point, normal);
         }
@@ -177,8 +191,8 @@ internal sealed class MoveSweeper
     /// <summary>A surface the body is inside at the start of the move, its contact not yet worked out.</summary>
     private readonly record struct Inside(RigidBodyShape Shape, RigidBodyShape Other, Collider Own, Collider Met, float Fraction);
 
-    /// <summary>Where an <see cref="Inside"/> stands among the others: its overlap bound and its place in the tree's order.</summary>
-    private readonly record struct InsideRank(float Bound, int Order, int Index);
+    /// <summary>Where an <see cref="Inside"/> stands among the others: its overlap bound and its pair of shapes.</summary>
+    private readonly record struct InsideRank(float Bound, PairKey Order, int Index);
 
     // An insertion sort: a body is inside a handful of surfaces at most, and the framework's sort makes a delegate
     // per call. The ranks hold no references, so it moves plain numbers.
@@ -193,11 +207,11 @@ internal sealed class MoveSweeper
         }
     }
 
-    private static bool Before(in InsideRank x, in InsideRank y) => x.Bound > y.Bound || (x.Bound == y.Bound && x.Order < y.Order);
+    private static bool Before(in InsideRank x, in InsideRank y) => x.Bound > y.Bound || (x.Bound == y.Bound && x.Order.CompareTo(y.Order) < 0);
 
     /// <summary>
-    /// The surface met so far: the earliest; of those met at once, the deepest; of equals, the first in the tree's
-    /// order, whatever order they were looked at in.
+    /// The surface met so far: the earliest; of those met at once, the deepest; of equals, the pair of shapes made
+    /// first, whatever order they were looked at in: the tree's order changes with what else is in the world.
     /// </summary>
     private struct Best
     {
@@ -207,16 +221,16 @@ internal sealed class MoveSweeper
         public float Overlap;
         public JVector Point;
         public JVector Normal;
-        private int order;
+        private PairKey order;
 
         /// <summary>Whether a surface met at <paramref name="fraction"/>, no deeper than <paramref name="bound"/>, may take the place.</summary>
         public readonly bool MightTakeOver(float fraction, float bound) =>
             Own is null || fraction < Fraction || (fraction == Fraction && bound >= Overlap);
 
-        public void Offer(int at, float fraction, float overlap, Collider own, Collider met, in JVector point, in JVector normal)
+        public void Offer(PairKey at, float fraction, float overlap, Collider own, Collider met, in JVector point, in JVector normal)
         {
             if (Own is not null && !(fraction < Fraction
-                    || (fraction == Fraction && (overlap > Overlap || (overlap == Overlap && at < order))))) return;
+                    || (fraction == Fraction && (overlap > Overlap || (overlap == Overlap && at.CompareTo(order) < 0))))) return;
             Own = own;
             Met = met;
             Fraction = fraction;

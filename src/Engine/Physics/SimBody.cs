@@ -57,6 +57,9 @@ internal sealed class SimBody
 
     public bool IsDynamic => Owner is { IsKinematic: false };
 
+    /// <summary>A small body that only code moves: dynamic, frozen on every axis, small enough that its moves are swept.</summary>
+    public bool IsShot => IsDynamic && !SolverMoves(Body) && Extent > 0f && Extent <= PhysicsWorld.SweptBodySize;
+
     /// <summary>Whether the solver can move the body: dynamic, with at least one axis free.</summary>
     public static bool SolverMoves(RigidBody body) =>
         body.MotionType == MotionType.Dynamic && body.AllowedMotion != MotionAxes.None;

@@ -76,7 +76,7 @@ public sealed class LaunchExitTests
 
     private static (int ExitCode, string Output, string Errors) Launch(IEnumerable<string> args, string display = "")
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "Slowfire.Desktop.dll");
+        string game = Path.Combine(AppContext.BaseDirectory, "Slowfire.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(game);
         foreach (var arg in args)

@@ -44,7 +44,7 @@ public sealed partial class GameProcessTests
     private static Process Start(string data)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Slowfire.Desktop.dll"));
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Slowfire.dll"));
         start.ArgumentList.Add("--data");
         start.ArgumentList.Add(data);
         var process = Process.Start(start)!;

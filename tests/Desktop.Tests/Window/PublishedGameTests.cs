@@ -19,12 +19,12 @@ public sealed class PublishedGameTests
             Assert.True(publish.ExitCode == 0, $"dotnet publish failed:\n{publish.Output}");
 
             // Nothing but the folder: the game file and raylib's native library.
-            Assert.True(File.Exists(Path.Combine(folder, "Slowfire.Desktop")), "No game file in the published folder.");
+            Assert.True(File.Exists(Path.Combine(folder, "Slowfire")), "No game file in the published folder.");
             Assert.True(File.Exists(Path.Combine(folder, "libraylib.so")), "raylib's library is not beside the game.");
             Assert.Empty(Directory.GetFiles(folder, "*.dll"));
 
             string data = Path.Combine(folder, "data");
-            var game = new ProcessStartInfo(Path.Combine(folder, "Slowfire.Desktop")) { WorkingDirectory = "/", RedirectStandardOutput = true, RedirectStandardError = true };
+            var game = new ProcessStartInfo(Path.Combine(folder, "Slowfire")) { WorkingDirectory = "/", RedirectStandardOutput = true, RedirectStandardError = true };
             game.ArgumentList.Add("--data");
             game.ArgumentList.Add(data);
             // No system fonts and no .NET install in sight: the game carries what it needs.

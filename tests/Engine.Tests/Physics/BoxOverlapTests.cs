@@ -92,6 +92,56 @@ public class BoxOverlapTests
             new JVector(-0.01f, 0f, 0f), out _, out _));
     }
 
+    // A bullet already inside another at the start of its move bounces off the contact worked out here, where Jitter's
+    // search was asked before: the same depth, and the same normal unless two faces are all but equally deep.
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(6, false)]
+    public void A_contact_of_two_boxes_is_the_one_Jitter_closes_in_on(int seed, bool upright)
+    {
+        var random = new Random(seed);
+        int compared = 0;
+        for (int trial = 0; trial < 4000; trial++)
+        {
+            RigidBodyShape a = RandomBox(random);
+            RigidBodyShape b = RandomBox(random);
+            var orientationA = upright ? JQuaternion.CreateRotationY(RandomPose.Between(random, 0f, MathF.Tau)) : RandomPose.Orientation(random);
+            var orientationB = upright ? JQuaternion.CreateRotationY(RandomPose.Between(random, 0f, MathF.Tau)) : RandomPose.Orientation(random);
+            var positionA = RandomPose.Point(random, 50f);
+            var positionB = positionA + RandomPose.Point(random, 0.25f);
+
+            Assert.True(BoxOverlap.Contact(a, b, orientationA, orientationB, positionA, positionB, out float depth, out var normal, out var point));
+            if (!NarrowPhase.Collision(in a, in b, in orientationA, in orientationB, in positionA, in positionB,
+                    out _, out _, out var jitterNormal, out float penetration) || !(penetration > BoxOverlap.SureDepth)) continue;
+
+            compared++;
+            string what = $"trial {trial}: depth {depth} on {normal}, Jitter's {penetration} on {jitterNormal}";
+            Assert.True(MathF.Abs(depth - penetration) < 3e-4f, what);
+            Assert.True(JVector.Dot(normal, jitterNormal) > 0.999f
+                || Clearance((BoxShape)a, (BoxShape)b, orientationA, orientationB, positionB - positionA, jitterNormal) < depth + 3e-4f, what);
+            if (upright) Assert.True(normal.Y == 0f || MathF.Abs(normal.Y) > 0.9999f, what);
+            Assert.True((point - positionA).Length() < 0.5f, what);
+        }
+
+        Assert.True(compared > 1000, $"only {compared} pairs inside each other were compared");
+    }
+
+    // How far B must move along the unit n to clear A.
+    private static float Clearance(BoxShape a, BoxShape b, JQuaternion orientationA, JQuaternion orientationB, JVector between, JVector n)
+    {
+        float reach = 0f;
+        for (int i = 0; i < 3; i++)
+        {
+            var unit = i == 0 ? JVector.UnitX : i == 1 ? JVector.UnitY : JVector.UnitZ;
+            float halfA = i == 0 ? a.Size.X : i == 1 ? a.Size.Y : a.Size.Z;
+            float halfB = i == 0 ? b.Size.X : i == 1 ? b.Size.Y : b.Size.Z;
+            reach += (MathF.Abs(JVector.Dot(n, JVector.Transform(unit, orientationA))) * halfA * 0.5f)
+                + (MathF.Abs(JVector.Dot(n, JVector.Transform(unit, orientationB))) * halfB * 0.5f);
+        }
+
+        return reach - JVector.Dot(n, between);
+    }
+
     private static RigidBodyShape RandomBox(Random random) =>
         new BoxShape(RandomPose.Between(random, 0.1f, 0.25f), RandomPose.Between(random, 0.1f, 0.25f), RandomPose.Between(random, 0.1f, 0.25f));
 

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Slowfire.Desktop.Meshes;
+using Slowfire.Desktop.Rendering;
+using Slowfire.Desktop.Scene;
+using Slowfire.Desktop.Ui;
+
+namespace Slowfire.Desktop.App;
+
+/// <summary>
+/// What a level's first frame draws, one kind at a time (flat-faced ground, figures with their outlines and shadows,
+/// curved props, shapes and text, trails and glows), drawn unseen into the hidden window while the main thread
+/// would otherwise wait for the worker building the world. llvmpipe makes a shader's code for the state it is
+/// drawn with at its first draw; what is made here is not made again in the first frame the player sees.
+/// </summary>
+internal sealed class FirstFrameWarmUp
+{
+    /// <summary>The kinds, most common in a first frame first.</summary>
+    public const int Kinds = 5;
+
+    private static readonly Vector4 Lit = new(0.9f, 0.85f, 0.8f, 1f);
+    private static readonly Vector4 Dark = new(0.45f, 0.4f, 0.5f, 1f);
+
+    private readonly FrameRenderer renderer;
+    private readonly MeshLibrary meshes;
+    private readonly RenderFrame frame = new();
+    private int drawn;
+
+    public FirstFrameWarmUp(WindowGraphics graphics)
+    {
+        ArgumentNullException.ThrowIfNull(graphics);
+        renderer = graphics.Renderer;
+        meshes = graphics.Meshes;
+    }
+
+    /// <summary>Draws the next kind; false once every kind has been drawn.</summary>
+    public bool DrawNext()
+    {
+        if (drawn == Kinds)
+            return false;
+        frame.Clear();
+        frame.View = View();
+        switch (drawn)
+        {
+            case 0:
+                AddMesh(meshes.BoxId, Matrix4x4.CreateScale(8f, 0.2f, 8f));
+                break;
+            case 1:
+                new HumanoidDrawer(meshes.HumanoidParts).Add(frame, Matrix4x4.Identity, null, Lit, Dark, castShadow: true);
+                break;
+            case 2:
+                AddMesh(meshes.Find(MeshNames.Sphere), Matrix4x4.CreateTranslation(0f, 0.5f, 0f));
+                break;
+            case 3:
+                AddShapesAndText(frame.SceneUi);
+                AddShapesAndText(frame.OverlayUi);
+                break;
+            default:
+                AddTrailAndGlow();
+                break;
+        }
+        renderer.DrawUnseen(frame);
+        drawn++;
+        return true;
+    }
+
+    // A camera placed as a level's: above and behind, looking down at the origin.
+    private static ViewSetup View()
+    {
+        var eye = new Vector3(0f, 11f, -9f);
+        return new ViewSetup
+        {
+            Eye = GlSpace.Point(eye),
+            Target = GlSpace.Point(eye + Vector3.Normalize(-eye)),
+            Up = GlSpace.Point(Vector3.UnitY),
+            FieldOfView = 50f,
+            ClearColor = new Vector4(0.55f, 0.75f, 0.95f, 1f),
+            Focus = Vector3.Zero,
+        };
+    }
+
+    private void AddMesh(int mesh, in Matrix4x4 world)
+    {
+        ref var d = ref frame.Meshes.Add();
+        d.Mesh = mesh;
+        d.Model = GlSpace.Model(world);
+        d.Highlight = Lit;
+        d.Shade = Dark;
+        d.CastShadow = true;
+    }
+
+    private static void AddShapesAndText(DrawList<UiDraw> ui)
+    {
+        ui.Add(new UiDraw { Kind = UiShapeKind.RoundedRect, X = 10f, Y = 10f, Width = 40f, Height = 20f, Color = Dark });
+        ui.Add(new UiDraw { Kind = UiShapeKind.Text, X = 10f, Y = 40f, Text = "1", FontSize = 24f, Color = Lit });
+    }
+
+    private void AddTrailAndGlow()
+    {
+        ref var trail = ref frame.Trails.Add();
+        trail.First = frame.TrailPoints.Count;
+        trail.Count = 2;
+        trail.Width = 0.1f;
+        trail.Color = Lit;
+        frame.TrailPoints.Add(GlSpace.Point(new Vector3(-1f, 1f, 0f)));
+        frame.TrailPoints.Add(GlSpace.Point(new Vector3(1f, 1f, 0f)));
+        ref var glow = ref frame.Sprites.Add();
+        glow.Position = GlSpace.Point(new Vector3(0f, 1f, 0f));
+        glow.Size = 0.5f;
+        glow.Color = Lit;
+    }
+}
