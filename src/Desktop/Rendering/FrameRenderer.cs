@@ -239,7 +239,7 @@ internal sealed class FrameRenderer : IDisposable
                 continue;
             joints.Load(parts, withNormals: false);
             SetJoints(depthFigureMaterial.Shader, depthJointsLoc);
-            DrawMesh(Meshes[Meshes.HumanoidParts.Hull], depthFigureMaterial, Matrix4x4.Identity);
+            DrawMesh(Meshes[Meshes.HumanoidParts.Caster], depthFigureMaterial, Matrix4x4.Identity);
         }
     }
 

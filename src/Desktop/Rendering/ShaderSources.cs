@@ -97,7 +97,6 @@ internal static class ShaderSources
         """;
 
     private const string ToonFragmentBody = Grade + """
-        uniform float shadowTexel;
         uniform float shadowOn;
         uniform sampler2DShadow shadowMap;
         #ifdef FACETED
@@ -124,14 +123,13 @@ internal static class ShaderSources
         in vec3 fragLight;
         float litByShadow()
         {
-            // fragLight is already in the map's 0..1 coordinates; beside the map the border reads as lit.
+            // fragLight is already in the map's 0..1 coordinates; beside the map the border reads as lit, and so
+            // does what lies beyond the light's far plane, its reference held at the border's depth. One filtered
+            // comparison (a blend of the four nearest texels) softens the edge over a texel: the map was drawn
+            // this frame, and software GL pays dearly for every read of it.
             vec3 p = fragLight;
-            if (shadowOn < 0.5 || p.z >= 1.0)
-                return 1.0;
-            // Two filtered comparisons (each already a 2x2 blend) across a diagonal give a soft edge cheaply.
-            float z = p.z - 0.0015;
-            vec2 o = vec2(shadowTexel * 0.75, -shadowTexel * 0.75);
-            return 0.5 * (texture(shadowMap, vec3(p.xy - o, z)) + texture(shadowMap, vec3(p.xy + o, z)));
+            float lit = texture(shadowMap, vec3(p.xy, min(p.z - 0.0015, 1.0)));
+            return shadowOn < 0.5 ? 1.0 : lit;
         }
         #endif
 

@@ -17,7 +17,6 @@ internal sealed class ShadowMap : IDisposable
 
     public ShadowMap(int size)
     {
-        Size = size;
         target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         target.Texture.Width = size;
         target.Texture.Height = size;
@@ -32,8 +31,6 @@ internal sealed class ShadowMap : IDisposable
         IsComplete = Rlgl.FramebufferComplete(target.Id);
         Rlgl.DisableFramebuffer();
     }
-
-    public int Size { get; }
 
     public bool IsComplete { get; }
 

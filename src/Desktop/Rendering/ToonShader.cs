@@ -8,7 +8,7 @@ namespace Slowfire.Desktop.Rendering;
 internal sealed unsafe class ToonShader : IDisposable
 {
     private const int ShadowSlot = 10;
-    private readonly int highlight, shade, emission, lightDir, viewPos, rimLoc, shadowTexel, shadowOn, shadowMap, lightVp, joints, jointNormals;
+    private readonly int highlight, shade, emission, lightDir, viewPos, rimLoc, shadowOn, shadowMap, lightVp, joints, jointNormals;
 
     public ToonShader(ToonKind kind)
     {
@@ -22,7 +22,6 @@ internal sealed unsafe class ToonShader : IDisposable
         lightDir = GetShaderLocation(Shader, "lightDir");
         viewPos = GetShaderLocation(Shader, "viewPos");
         rimLoc = GetShaderLocation(Shader, "rimStrength");
-        shadowTexel = GetShaderLocation(Shader, "shadowTexel");
         shadowOn = GetShaderLocation(Shader, "shadowOn");
         shadowMap = GetShaderLocation(Shader, "shadowMap");
         lightVp = GetShaderLocation(Shader, "lightVP");
@@ -48,7 +47,6 @@ internal sealed unsafe class ToonShader : IDisposable
         SetShaderValue(Shader, shadowOn, shadows is { IsComplete: true } ? 1f : 0f, ShaderUniformDataType.Float);
         if (shadows is not { IsComplete: true })
             return;
-        SetShaderValue(Shader, shadowTexel, 1f / shadows.Size, ShaderUniformDataType.Float);
         SetShaderValueMatrix(Shader, lightVp, shadows.WorldToMap);
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.EnableTexture(shadows.DepthTextureId);

@@ -38,15 +38,17 @@ public sealed class FigureMeshTests
         Assert.Equal(triangles, figure.TriangleCount);
     }
 
-    // The outline and the shadow are drawn from a figure of fewer sides: it must still place every vertex by a
+    // The outline and the shadow are drawn from figures of fewer sides: each must still place every vertex by a
     // part of the rig, all parts present and in order, or a limb would float off in the outline or the shadow.
-    [Fact]
-    public unsafe void The_figure_hull_tags_every_vertex_with_a_part_in_rig_order_and_has_fewer_triangles()
+    [Theory]
+    [InlineData("outline")]
+    [InlineData("shadow")]
+    public unsafe void A_figure_of_fewer_sides_tags_every_vertex_with_a_part_in_rig_order(string pass)
     {
         using var game = new HostedGame();
         var meshes = game.Host.Meshes;
         int parts = meshes.HumanoidParts.Meshes.Length;
-        var hull = meshes[meshes.HumanoidParts.Hull];
+        var hull = meshes[pass == "outline" ? meshes.HumanoidParts.Hull : meshes.HumanoidParts.Caster];
 
         int previous = 0;
         var seen = new bool[parts];
@@ -59,7 +61,7 @@ public sealed class FigureMeshTests
         }
         Assert.All(seen, Assert.True);
         Assert.True(hull.TriangleCount < meshes[meshes.HumanoidParts.Figure].TriangleCount * 3 / 4,
-            $"The hull has {hull.TriangleCount} triangles against the figure's {meshes[meshes.HumanoidParts.Figure].TriangleCount}.");
+            $"The {pass} figure has {hull.TriangleCount} triangles against the full figure's {meshes[meshes.HumanoidParts.Figure].TriangleCount}.");
     }
 
     // Each figure's parts follow it in the frame's mesh list, so the renderer can hand their matrices over at once.
