@@ -50,4 +50,35 @@ public sealed class FrameLookTests
         var corner = pixels[2 * width + 2];
         Assert.True(corner.B > corner.R && corner.B > corner.G && corner.R > 100, $"Not sky in the top corner: {corner}.");
     }
+
+    // Figures' shadows on the ground and on themselves come from the shadow map: without them as casters the picture
+    // only gets lighter, and only near them.
+    [Fact]
+    public void The_figures_shadows_darken_only_what_lies_near_them()
+    {
+        using var game = new HostedGame();
+        game.Frames(SlowMotionFrames);
+        var frame = game.Host.Frame;
+        using var renderer = new FrameRenderer(game.Host.Meshes, game.Host.Fonts);
+
+        renderer.Draw(frame, blurKeep: 0f, flash: 0f);
+        var cast = game.Screenshot(out int width, out int height);
+        foreach (ref var d in frame.Meshes.AsSpan())
+        {
+            if (d.InFigure)
+                d.CastShadow = false;
+        }
+        renderer.Draw(frame, blurKeep: 0f, flash: 0f);
+        var uncast = game.Screenshot(out _, out _);
+
+        int darker = 0, lighter = 0;
+        for (int i = 0; i < cast.Length; i++)
+        {
+            int change = cast[i].R + cast[i].G + cast[i].B - uncast[i].R - uncast[i].G - uncast[i].B;
+            darker += change < -30 ? 1 : 0;
+            lighter += change > 3 ? 1 : 0;
+        }
+        Assert.Equal(0, lighter);
+        Assert.InRange(darker, 400, width * height / 40);
+    }
 }
