@@ -17,11 +17,9 @@ namespace Slowfire.Desktop.App;
 internal sealed class StartupWork : IDisposable
 {
     private readonly Task<PlaySetup> setup;
-    private readonly Task<FontRaster> font;
-    private readonly Task<MeshLibrary> meshes;
+    private Task<FontRaster>? font;
+    private Task<MeshLibrary>? meshes;
     private Task<SoundBank>? sounds;
-    private bool fontTaken;
-    private bool meshesTaken;
     private WindowGraphics? graphics;
     private Task<StartedGame>? game;
     private FirstFrameWarmUp? firstFrameWarmUp;
@@ -93,22 +91,10 @@ internal sealed class StartupWork : IDisposable
     }
 
     /// <summary>The rasterised HUD font, handed over once: the font book that takes it owns it.</summary>
-    public FontRaster? TakeFont()
-    {
-        if (fontTaken)
-            return null;
-        fontTaken = true;
-        return font.GetAwaiter().GetResult();
-    }
+    public FontRaster? TakeFont() => Take(ref font);
 
     /// <summary>The meshes made on a worker, not yet uploaded, handed over once: the graphics that take them own them.</summary>
-    public MeshLibrary? TakeMeshes()
-    {
-        if (meshesTaken)
-            return null;
-        meshesTaken = true;
-        return meshes.GetAwaiter().GetResult();
-    }
+    public MeshLibrary? TakeMeshes() => Take(ref meshes);
 
     /// <summary>The graphics built with the window, handed over once: the host that takes them owns them.</summary>
     public WindowGraphics? TakeGraphics()
@@ -120,30 +106,31 @@ internal sealed class StartupWork : IDisposable
 
     /// <summary>The sound bank opened at the start, handed over once: the host that takes it owns it; null when
     /// none was opened.</summary>
-    public SoundBank? TakeSounds()
-    {
-        var taken = sounds;
-        sounds = null;
-        return taken?.GetAwaiter().GetResult();
-    }
+    public SoundBank? TakeSounds() => Take(ref sounds);
 
     /// <summary>Frees what no host took (a start refused, no window, a replay with its own host).</summary>
     public void Dispose()
     {
         TakeGraphics()?.Dispose();
-        if (!meshesTaken)
-        {
-            meshesTaken = true;
-            // Meshes that failed to be made hold nothing; the start ends with its own reason.
-            Task.WaitAny(meshes);
-            if (meshes.IsCompletedSuccessfully)
-                meshes.Result.Dispose();
-        }
-        var pending = sounds;
-        sounds = null;
+        FreeUntaken(ref font);
+        FreeUntaken(ref meshes);
+        FreeUntaken(ref sounds);
+    }
+
+    private static T? Take<T>(ref Task<T>? made) where T : class
+    {
+        var taken = made;
+        made = null;
+        return taken?.GetAwaiter().GetResult();
+    }
+
+    // What failed to be made holds nothing: the start ends with its own reason.
+    private static void FreeUntaken<T>(ref Task<T>? made) where T : IDisposable
+    {
+        var pending = made;
+        made = null;
         if (pending is null)
             return;
-        // A device that failed to open has nothing to close; the start ends with its own reason.
         Task.WaitAny(pending);
         if (pending.IsCompletedSuccessfully)
             pending.Result.Dispose();
