@@ -73,7 +73,8 @@ internal sealed class StartupWork : IDisposable
         var screen = GameWindow.Screen();
         // A thread of its own from now on: on the critical path, it must not wait for a free worker of the pool,
         // which took up to 10 ms here.
-        game = Task.Factory.StartNew(() => StartedGame.Build(Setup(), screen), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var made = meshes;
+        game = Task.Factory.StartNew(() => StartedGame.Build(Setup(), screen, made), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         graphics = WindowGraphics.Build(TakeFont(), TakeMeshes());
         firstFrameWarmUp = new FirstFrameWarmUp(graphics);
     }
