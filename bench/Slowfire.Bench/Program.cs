@@ -17,6 +17,11 @@ public static class BenchProgram
             Environment.ExitCode = DrawShots.Run(shots);
             return;
         }
+        if (args is ["write-icon", var path])
+        {
+            Environment.ExitCode = IconWriter.Run(path);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
     }
 }

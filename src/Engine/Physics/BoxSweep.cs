@@ -42,6 +42,9 @@ internal static class BoxSweep
     public static Outcome Sweep(BoxShape mover, BoxShape other, in JQuaternion moverOrientation, in JQuaternion otherOrientation,
         in JVector from, in JVector otherPosition, in JVector move, out float fraction, out JVector point, out JVector normal)
     {
+        fraction = 0f;
+        point = default;
+        normal = default;
         var a = new Frame(moverOrientation);
         var b = new Frame(otherOrientation);
         var ha = mover.Size * 0.5f;
@@ -60,6 +63,8 @@ internal static class BoxSweep
             s.Take(Get(t, i), Get(m, i), reach, 1f, i);
         }
 
+        if (s.SurelyMisses) return Outcome.Miss;
+
         for (int j = 0; j < 3; j++)
         {
             float c = (t.X * r[0, j]) + (t.Y * r[1, j]) + (t.Z * r[2, j]);
@@ -67,6 +72,8 @@ internal static class BoxSweep
             float reach = (ha.X * MathF.Abs(r[0, j])) + (ha.Y * MathF.Abs(r[1, j])) + (ha.Z * MathF.Abs(r[2, j])) + Get(hb, j);
             s.Take(c, v, reach, 1f, 3 + j);
         }
+
+        if (s.SurelyMisses) return Outcome.Miss;
 
         for (int i = 0; i < 3; i++)
         {
@@ -84,11 +91,8 @@ internal static class BoxSweep
             }
         }
 
-        fraction = 0f;
-        point = default;
-        normal = default;
         if (s.Gap < TouchTolerance) return Outcome.Inside;
-        if (s.Never || !(s.Enter <= s.Exit) || !(s.Enter <= 1f) || !(s.Exit >= 0f)) return Outcome.Miss;
+        if (s.Misses) return Outcome.Miss;
 
         fraction = s.Enter;
         var axis = s.Axis < 3 ? a.Axis(s.Axis) : s.Axis < 6 ? b.Axis(s.Axis - 3)
@@ -120,6 +124,12 @@ internal static class BoxSweep
             Axis = -1;
             Never = false;
         }
+
+        /// <summary>No stretch of the move is left over which they overlap on every axis taken so far.</summary>
+        public readonly bool Misses => Never || !(Enter <= Exit) || !(Enter <= 1f) || !(Exit >= 0f);
+
+        // More axes only raise the gap and narrow the stretch: apart at the start and already missing, they miss.
+        public readonly bool SurelyMisses => Gap >= TouchTolerance && Misses;
 
         // Along an axis of the given length the centres lie c apart at the start, the move closes v of it, and the
         // boxes overlap while they lie within reach of each other.

@@ -9,11 +9,12 @@ internal sealed class CallbackDispatcher
 
     public CallbackDispatcher(World world) => this.world = world;
 
-    public void Dispatch(List<ContactEvent> contacts, List<TriggerEvent> triggers)
+    /// <summary>Sends the contacts in the order given, then the triggers in theirs.</summary>
+    public void Dispatch(List<ContactEvent> contacts, List<ContactOrder> order, List<TriggerEvent> triggers)
     {
-        for (int i = 0; i < contacts.Count; i++)
+        for (int i = 0; i < order.Count; i++)
         {
-            var e = contacts[i];
+            var e = contacts[order[i].Index];
             // A callback earlier in the list may have switched one of them off.
             if (!e.A.WantsSimulation || !e.B.WantsSimulation) continue;
             if (!e.NotForA) SendCollision(e, receiverIsA: true);
@@ -76,7 +77,7 @@ internal sealed class CallbackDispatcher
 
     private void Collect(GameObject owner, Lifecycle method)
     {
-        var components = owner.Components;
+        var components = owner.ComponentList;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Behaviour { IsLive: true } b && (b.Overrides & method) != 0) receivers.Add(b);
     }

@@ -10,12 +10,6 @@ internal struct ContactEvent
     public int Count;
     public ContactSamples Samples;
 
-    /// <summary>The pair's shape ids, by which a dispatch orders its contacts.</summary>
-    public PairKey Pair;
-
-    /// <summary>Place among the contacts found since the last dispatch; keeps one pair's touches in their order.</summary>
-    public int Found;
-
     /// <summary>Not heard by A: it heard the pair begin already this step.</summary>
     public bool NotForA;
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -10,13 +11,6 @@ namespace Slowfire.Engine;
 /// </summary>
 internal sealed class ContactTracker
 {
-    // A cached delegate: the framework's sort would wrap a comparer in a new one on every call.
-    private static readonly Comparison<ContactEvent> InFoundOrder = static (x, y) =>
-    {
-        int byPair = x.Pair.CompareTo(y.Pair);
-        return byPair != 0 ? byPair : x.Found.CompareTo(y.Found);
-    };
-
     private readonly Dictionary<ulong, Collider> colliders;
     // Each side of a pair hears it begin at most once a step, by shape ids: its own, then the other's.
     private readonly HashSet<(ulong Receiver, ulong Other)> heard = new();
@@ -33,8 +27,11 @@ internal sealed class ContactTracker
 
     public ContactTracker(Dictionary<ulong, Collider> colliders) => this.colliders = colliders;
 
-    /// <summary>Contacts that began since the last dispatch.</summary>
+    /// <summary>Contacts that began since the last dispatch, in the order they were found.</summary>
     public List<ContactEvent> Began { get; } = new();
+
+    /// <summary>Where each of <see cref="Began"/> stands in the dispatch, once <see cref="SortBegan"/> has put them in order.</summary>
+    public List<ContactOrder> Order { get; } = new();
 
     /// <summary>A swept move met <see cref="SweepHit.Other"/> and stopped a skin short of it.</summary>
     public void AddSweepHit(in SweepHit hit, Vector3 moverVelocity)
@@ -112,15 +109,18 @@ internal sealed class ContactTracker
     /// Puts the contacts found since the last dispatch in an order every process agrees on: Jitter finds them in an
     /// order that follows its hash seed.
     /// </summary>
-    public void SortBegan()
+    public void SortBegan() => CollectionsMarshal.AsSpan(Order).Sort();
+
+    /// <summary>Forgets the contacts dispatched.</summary>
+    public void ClearBegan()
     {
-        if (Began.Count > 1) Began.Sort(InFoundOrder);
+        Began.Clear();
+        Order.Clear();
     }
 
     private void Add(ContactEvent e, PairKey key)
     {
-        e.Pair = key;
-        e.Found = Began.Count;
+        Order.Add(new ContactOrder(key, Began.Count));
         Began.Add(e);
     }
 

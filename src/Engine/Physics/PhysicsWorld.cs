@@ -115,8 +115,8 @@ public sealed class PhysicsWorld
     internal void DispatchCallbacks()
     {
         contacts.SortBegan();
-        dispatcher.Dispatch(contacts.Began, triggerTracker.Changes);
-        contacts.Began.Clear();
+        dispatcher.Dispatch(contacts.Began, contacts.Order, triggerTracker.Changes);
+        contacts.ClearBegan();
         triggerTracker.Changes.Clear();
     }
 

@@ -57,6 +57,9 @@ public sealed class GameObject : EngineObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The same list, for the engine's per-contact loops: read through the interface, each call is dispatched.</summary>
+    internal List<Component> ComponentList => components;
+
     internal override World? OwnerWorld => World;
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
