@@ -17,17 +17,12 @@ internal sealed class FrameRenderer : IDisposable
     private const float OutlinePerMetre = 0.0024f;
     private const float MinOutline = 0.006f;
     private const float MaxOutline = 0.05f;
-    /// <summary>How far a shadow can fall from its caster: the length for things up to about 10 m above the ground.</summary>
-    private const float ShadowReach = 12f;
     private static readonly Vector4 OutlineColor = new(0.1f, 0.09f, 0.16f, 1f);
 
     private readonly ToonShader toon;
     private readonly ToonShader toonFaceted;
     private readonly ToonShader toonFigure;
     private readonly ToonShader toonInstanced;
-    private readonly Material depthMaterial;
-    private readonly Material depthFigureMaterial;
-    private readonly int depthJointsLoc;
     private readonly Material outlineMaterial;
     private readonly int outlineJointsLoc;
     private readonly int outlineEyeLoc;
@@ -35,7 +30,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly FigureJoints joints = new(HumanoidRig.Joints.Count);
     private readonly Shader sceneUiShader;
     private readonly GradeUniforms sceneUiGrade;
-    private readonly ShadowMap shadows;
+    private readonly ShadowPass shadows;
     private readonly SkyPainter sky;
     private PostPass? post;
     private int prepared;
@@ -49,11 +44,6 @@ internal sealed class FrameRenderer : IDisposable
         toonFaceted = new ToonShader(ToonKind.Faceted);
         toonFigure = new ToonShader(ToonKind.Figure);
         toonInstanced = new ToonShader(ToonKind.Instanced);
-        depthMaterial = LoadMaterialDefault();
-        depthMaterial.Shader = ShaderLoader.Load("depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
-        depthFigureMaterial = LoadMaterialDefault();
-        depthFigureMaterial.Shader = ShaderLoader.Load("figure depth", ShaderSources.DepthFigureVertex, ShaderSources.DepthFragment);
-        depthJointsLoc = GetShaderLocation(depthFigureMaterial.Shader, "joints");
         outlineMaterial = LoadMaterialDefault();
         outlineMaterial.Shader = ShaderLoader.Load("outline", ShaderSources.OutlineFigureVertex, ShaderSources.OutlineFragment);
         outlineJointsLoc = GetShaderLocation(outlineMaterial.Shader, "joints");
@@ -68,7 +58,7 @@ internal sealed class FrameRenderer : IDisposable
         {
             outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = UiPainter.ToRaylib(OutlineColor);
         }
-        shadows = new ShadowMap(1024);
+        shadows = new ShadowPass(meshes, 1280, HumanoidRig.Joints.Count);
         glow = new GlowPainter();
         ui = new UiPainter(fonts);
     }
@@ -148,9 +138,7 @@ internal sealed class FrameRenderer : IDisposable
                                 * Matrix4x4.CreatePerspectiveFieldOfView(view.FieldOfView * MathF.PI / 180f, (float)width / height, 0.01f, 1000f));
         MarkVisible(frame, seen);
 
-        shadows.Begin(view.Focus, light);
-        DrawShadowCasters(frame, shadows.Volume, seen, light);
-        shadows.End();
+        shadows.Draw(frame, seen, light);
 
         // A still frame is graded as it is drawn, straight into the window; a blurred one is graded after the blur.
         bool blurred = PostPass.Blurs(blurKeep);
@@ -175,9 +163,9 @@ internal sealed class FrameRenderer : IDisposable
         // is still being filled.
         DrawOutlines(frame, view.Eye);
         DrawBullets(frame, light, view.Eye);
-        toon.SetFrame(light, view.Eye, shadows);
-        toonFaceted.SetFrame(light, view.Eye, shadows);
-        toonFigure.SetFrame(light, view.Eye, shadows);
+        toon.SetFrame(light, view.Eye, shadows.Map);
+        toonFaceted.SetFrame(light, view.Eye, shadows.Map);
+        toonFigure.SetFrame(light, view.Eye, shadows.Map);
         DrawSolids(frame);
         sky.Draw(view.ClearColor);
         DrawGlow(frame, view);
@@ -216,39 +204,6 @@ internal sealed class FrameRenderer : IDisposable
 
     /// <summary>How long the last <see cref="Draw"/> took, presenting included.</summary>
     public double LastDrawMs { get; private set; }
-
-    // A caster counts only if its shadow can fall where the camera looks: its bounds stretched along the light.
-    // A figure casts whole when any of its parts does.
-    private void DrawShadowCasters(RenderFrame frame, in Frustum sun, in Frustum view, Vector3 light)
-    {
-        var draws = frame.Meshes.AsSpan();
-        for (int i = 0; i < draws.Length; i++)
-        {
-            ref var d = ref draws[i];
-            if (d.CastShadow && !d.InFigure && CastsInView(d, sun, view, light))
-                DrawMesh(Meshes[d.Mesh], depthMaterial, d.Model);
-        }
-        var figures = frame.Figures.AsSpan();
-        for (int f = 0; f < figures.Length; f++)
-        {
-            var parts = Parts(frame, figures[f]);
-            bool casts = false;
-            for (int j = 0; j < parts.Length && !casts; j++)
-                casts = parts[j].CastShadow && CastsInView(parts[j], sun, view, light);
-            if (!casts)
-                continue;
-            joints.Load(parts, withNormals: false);
-            SetJoints(depthFigureMaterial.Shader, depthJointsLoc);
-            DrawMesh(Meshes[Meshes.HumanoidParts.Caster], depthFigureMaterial, Matrix4x4.Identity);
-        }
-    }
-
-    private bool CastsInView(in MeshDraw d, in Frustum sun, in Frustum view, Vector3 light)
-    {
-        var reach = light * (ShadowReach * 0.5f);
-        Frustum.Bounds(d.Model, Meshes.Radius(d.Mesh), out var centre, out float radius);
-        return sun.Touches(centre, radius) && view.Touches(centre + reach, radius + ShadowReach * 0.5f);
-    }
 
     // Levels built ahead lie far beyond the screen; their meshes are skipped in the colour passes.
     private void MarkVisible(RenderFrame frame, in Frustum view)
@@ -360,8 +315,6 @@ internal sealed class FrameRenderer : IDisposable
         toonFaceted.Dispose();
         toonFigure.Dispose();
         toonInstanced.Dispose();
-        UnloadMaterial(depthMaterial);
-        UnloadMaterial(depthFigureMaterial);
         UnloadMaterial(outlineMaterial);
         shadows.Dispose();
         sky.Dispose();

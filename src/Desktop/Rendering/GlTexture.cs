@@ -21,6 +21,7 @@ internal static partial class GlTexture
     private const int DepthComponent16 = 0x81A5;
     private const int DepthComponent = 0x1902;
     private const int UnsignedShort = 0x1403;
+    private const int UnpackRowLength = 0x0CF2;
     private static readonly float[] FarthestDepth = [1f, 1f, 1f, 1f];
 
     /// <summary>
@@ -52,6 +53,38 @@ internal static partial class GlTexture
         TexParameterFloats(Texture2D, BorderColor, FarthestDepth);
         Rlgl.DisableTexture();
     }
+
+    /// <summary>Reads a square 16-bit depth texture back, rows from the bottom; waits until GL has drawn it.</summary>
+    public static unsafe void ReadDepth16(uint texture, ushort[] into)
+    {
+        Rlgl.EnableTexture(texture);
+        fixed (ushort* texels = into)
+            GetTexImage(Texture2D, 0, DepthComponent, UnsignedShort, (IntPtr)texels);
+        Rlgl.DisableTexture();
+    }
+
+    /// <summary>
+    /// Writes one rectangle of a square 16-bit depth texture from a whole map held in memory. A row of an even
+    /// width is whole words, so the unpack alignment, whatever it is, adds no padding.
+    /// </summary>
+    public static unsafe void UploadDepth16(uint texture, ushort[] map, int size, TexelRect rect)
+    {
+        Rlgl.EnableTexture(texture);
+        PixelStore(UnpackRowLength, size);
+        fixed (ushort* texels = map)
+            TexSubImage2D(Texture2D, 0, rect.X0, rect.Y0, rect.Width, rect.Height, DepthComponent, UnsignedShort, (IntPtr)(texels + rect.Y0 * size + rect.X0));
+        PixelStore(UnpackRowLength, 0);
+        Rlgl.DisableTexture();
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetTexImage")]
+    private static partial void GetTexImage(int target, int level, int format, int type, IntPtr pixels);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexSubImage2D")]
+    private static partial void TexSubImage2D(int target, int level, int x, int y, int width, int height, int format, int type, IntPtr pixels);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glPixelStorei")]
+    private static partial void PixelStore(int name, int value);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glTexImage2D")]
     private static partial void TexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, IntPtr pixels);

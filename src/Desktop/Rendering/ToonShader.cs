@@ -8,7 +8,7 @@ namespace Slowfire.Desktop.Rendering;
 internal sealed unsafe class ToonShader : IDisposable
 {
     private const int ShadowSlot = 10;
-    private readonly int highlight, shade, emission, lightDir, viewPos, rimLoc, shadowOn, shadowMap, lightVp, joints, jointNormals;
+    private readonly int highlight, shade, emission, lightDir, viewPos, rimLoc, shadowOn, shadowMap, shadowReach, lightVp, joints, jointNormals;
 
     public ToonShader(ToonKind kind)
     {
@@ -24,6 +24,7 @@ internal sealed unsafe class ToonShader : IDisposable
         rimLoc = GetShaderLocation(Shader, "rimStrength");
         shadowOn = GetShaderLocation(Shader, "shadowOn");
         shadowMap = GetShaderLocation(Shader, "shadowMap");
+        shadowReach = GetShaderLocation(Shader, "shadowReach");
         lightVp = GetShaderLocation(Shader, "lightVP");
         joints = GetShaderLocation(Shader, "joints");
         jointNormals = GetShaderLocation(Shader, "jointNormals");
@@ -48,6 +49,7 @@ internal sealed unsafe class ToonShader : IDisposable
         if (shadows is not { IsComplete: true })
             return;
         SetShaderValueMatrix(Shader, lightVp, shadows.WorldToMap);
+        SetShaderValue(Shader, shadowReach, shadows.Reached, ShaderUniformDataType.Vec4);
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.EnableTexture(shadows.DepthTextureId);
         SetShaderValue(Shader, shadowMap, ShadowSlot, ShaderUniformDataType.Int);
