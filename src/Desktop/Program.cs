@@ -69,7 +69,7 @@ using var signals = new QuitSignals();
 try
 {
     started?.ThrowIfFailed();
-    using var host = new DesktopHost(world, launch, DataFolder.Resolve(launch.DataDirectory), early) { SlowMotion = new GameSlowMotion(world), Signals = signals, FirstFrameRun = started?.FirstFrameRun == true };
+    using var host = new DesktopHost(world, launch, DataFolder.Resolve(launch.DataDirectory), early, started?.FirstRead) { SlowMotion = new GameSlowMotion(world), Signals = signals, FirstFrameRun = started?.FirstFrameRun == true };
     using var run = started is null ? RunRecording.Start(world, play.Content) : started.Recording;
     if (started is null)
         GameScene.Build(world, play.Content);

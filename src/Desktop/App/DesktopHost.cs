@@ -60,6 +60,7 @@ internal sealed class DesktopHost : IDisposable
     private bool? startFullscreen;
     private int framesShown;
     private bool firstFrameDrawn;
+    private readonly bool firstFrameRead;
     private Vector2 lastMouse;
     private Vector3 lastEye;
     private Vector3 lastTarget;
@@ -68,7 +69,9 @@ internal sealed class DesktopHost : IDisposable
     /// <param name="preferencesFolder">Where desktop.json lives: the player's data folder, also when a level
     /// folder saves its progress apart; null uses the world's.</param>
     /// <param name="early">What start-up prepared on workers while the window opened; null prepares it here.</param>
-    public DesktopHost(World world, LaunchOptions? launch = null, string? preferencesFolder = null, StartupWork? early = null)
+    /// <param name="firstRead">The world's first frame as read where it ran, drawn as it is by the first frame
+    /// when <see cref="FirstFrameRun"/>; null reads it here.</param>
+    public DesktopHost(World world, LaunchOptions? launch = null, string? preferencesFolder = null, StartupWork? early = null, FirstFrameRead? firstRead = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         launch ??= new LaunchOptions();
@@ -89,7 +92,9 @@ internal sealed class DesktopHost : IDisposable
         meshes = graphics.Meshes;
         fonts = graphics.Fonts;
         renderer = graphics.Renderer;
-        reader = new SceneReader(meshes);
+        reader = firstRead?.Reader ?? new SceneReader(meshes);
+        Frame = firstRead?.Frame ?? new RenderFrame();
+        firstFrameRead = firstRead is not null;
         sounds = early?.TakeSounds() ?? new SoundBank();
         sounds.Volume = preferences.EffectiveVolume;
         cues = new SceneSounds(sounds);
@@ -120,7 +125,7 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>The game's slow-motion factor; none means always normal time.</summary>
     public ISlowMotionSource? SlowMotion { get; set; }
 
-    public RenderFrame Frame { get; } = new();
+    public RenderFrame Frame { get; }
 
     /// <summary>A recording played into the world instead of the player's input; null plays the game.</summary>
     public ReplayPlayback? Playback { get; set; }
@@ -217,7 +222,9 @@ internal sealed class DesktopHost : IDisposable
 
         // Paused, the host's own effects stand still with the scene.
         float lookDt = pause.IsPaused || (Playback is not null && replayMark.IsPaused) ? 0f : dt;
-        reader.Read(world, Frame);
+        // The world not stepped since it ran its first frame, that frame's reading still holds.
+        if (!(firstFrameRead && FirstFrameRun && framesShown == 0))
+            reader.Read(world, Frame);
         int crossing = slowLook.Update(SlowMotion?.TimeScale ?? 1f, lookDt);
         Frame.Slow = slowLook.Amount;
         cues.Update(lookDt, reader.NewBullets, reader.Ricochets, reader.ParticleCount, crossing);

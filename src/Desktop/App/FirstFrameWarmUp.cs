@@ -32,6 +32,9 @@ internal sealed class FirstFrameWarmUp
         meshes = graphics.Meshes;
     }
 
+    /// <summary>What the last kind drawn was made of.</summary>
+    internal RenderFrame LastDrawn => frame;
+
     /// <summary>Draws the next kind; false once every kind has been drawn.</summary>
     public bool DrawNext()
     {
@@ -80,12 +83,8 @@ internal sealed class FirstFrameWarmUp
 
     private void AddMesh(int mesh, in Matrix4x4 world)
     {
-        ref var d = ref frame.Meshes.Add();
-        d.Mesh = mesh;
-        d.Model = GlSpace.Model(world);
-        d.Highlight = Lit;
-        d.Shade = Dark;
-        d.CastShadow = true;
+        // Whole: a slot of the list may still hold a figure's part from the kind before.
+        frame.Meshes.Add() = new MeshDraw { Mesh = mesh, Model = GlSpace.Model(world), Highlight = Lit, Shade = Dark, CastShadow = true };
     }
 
     private static void AddShapesAndText(DrawList<UiDraw> ui)

@@ -1,5 +1,8 @@
 using System.Runtime.ExceptionServices;
 using Slowfire.Desktop.Launch;
+using Slowfire.Desktop.Meshes;
+using Slowfire.Desktop.Rendering;
+using Slowfire.Desktop.Scene;
 using Slowfire.Engine;
 
 namespace Slowfire.Desktop.App;
@@ -30,6 +33,9 @@ internal sealed class StartedGame
 
     public RunRecording? Recording { get; }
 
+    /// <summary>The first frame read for drawing, when the build was given the window's meshes; else null.</summary>
+    public FirstFrameRead? FirstRead { get; private init; }
+
     /// <summary>A fresh world for the player, for the screen the window has; null leaves the screen to the host.</summary>
     public static World NewWorld(PlaySetup play, WindowScreen? screen = null)
     {
@@ -49,7 +55,9 @@ internal sealed class StartedGame
     }
 
     /// <summary>Builds the game for the window's screen: the scene reads its size and refresh rate as it wakes up.</summary>
-    public static StartedGame Build(PlaySetup play, WindowScreen screen)
+    /// <param name="meshes">The meshes the window draws with, uploaded or not: the first frame is read with them
+    /// here too. Null leaves the reading to the window.</param>
+    public static StartedGame Build(PlaySetup play, WindowScreen screen, Task<MeshLibrary>? meshes = null)
     {
         var world = NewWorld(play, screen);
         RunRecording? recording = null;
@@ -60,7 +68,7 @@ internal sealed class StartedGame
             // The scene's Start calls (the saved level copied in, the hero placed) run here, beside the window's
             // graphics being built, instead of in the window's first frame.
             world.Step(0f);
-            return new StartedGame(world, recording, null) { FirstFrameRun = true };
+            return new StartedGame(world, recording, null) { FirstFrameRun = true, FirstRead = meshes is null ? null : Read(world, meshes) };
         }
         catch (Exception e)
         {
@@ -68,6 +76,15 @@ internal sealed class StartedGame
             // Thrown where the world can log it, on the main thread.
             return new StartedGame(world, null, ExceptionDispatchInfo.Capture(e));
         }
+    }
+
+    // Only the meshes' names and bounds are read, which their upload on the main thread leaves alone.
+    private static FirstFrameRead Read(World world, Task<MeshLibrary> meshes)
+    {
+        var reader = new SceneReader(meshes.GetAwaiter().GetResult());
+        var frame = new RenderFrame();
+        reader.Read(world, frame);
+        return new FirstFrameRead(reader, frame);
     }
 
     /// <summary>Throws, as it was thrown, whatever stopped the build of the scene.</summary>

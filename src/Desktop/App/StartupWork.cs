@@ -2,6 +2,7 @@ using Raylib_cs;
 using Slowfire.Desktop.Audio;
 using Slowfire.Desktop.Launch;
 using Slowfire.Desktop.Meshes;
+using Slowfire.Desktop.Rendering;
 using Slowfire.Desktop.Ui;
 using Slowfire.Engine;
 using static Raylib_cs.Raylib;
@@ -19,13 +20,15 @@ internal sealed class StartupWork : IDisposable
     private readonly Task<PlaySetup> setup;
     private Task<FontRaster>? font;
     private Task<MeshLibrary>? meshes;
+    private Task<ShadowLayers>? shadowLayers;
     private Task<SoundBank>? sounds;
     private WindowGraphics? graphics;
     private Task<StartedGame>? game;
     private FirstFrameWarmUp? firstFrameWarmUp;
 
-    private StartupWork(Task<PlaySetup> setup, Task<FontRaster> font, Task<MeshLibrary> meshes)
+    private StartupWork(Task<PlaySetup> setup, Task<FontRaster> font, Task<MeshLibrary> meshes, Task<ShadowLayers> shadowLayers)
     {
+        this.shadowLayers = shadowLayers;
         this.setup = setup;
         this.font = font;
         this.meshes = meshes;
@@ -42,7 +45,9 @@ internal sealed class StartupWork : IDisposable
         var setup = Task.Run(() => PlaySetup.From(launch.LevelsDirectory, DataFolder.Resolve(launch.DataDirectory)));
         var font = Task.Run(FontRaster.Rasterise);
         var meshes = Task.Run(() => new MeshLibrary());
-        return new StartupWork(setup, font, meshes);
+        // Megabytes the collector makes room for at once: now, while the heap is small, that is cheap.
+        var shadowLayers = Task.Run(() => new ShadowLayers(FrameRenderer.ShadowMapSize));
+        return new StartupWork(setup, font, meshes, shadowLayers);
     }
 
     /// <summary>
@@ -73,8 +78,9 @@ internal sealed class StartupWork : IDisposable
         var screen = GameWindow.Screen();
         // A thread of its own from now on: on the critical path, it must not wait for a free worker of the pool,
         // which took up to 10 ms here.
-        game = Task.Factory.StartNew(() => StartedGame.Build(Setup(), screen), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        graphics = WindowGraphics.Build(TakeFont(), TakeMeshes());
+        var made = meshes;
+        game = Task.Factory.StartNew(() => StartedGame.Build(Setup(), screen, made), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        graphics = WindowGraphics.Build(TakeFont(), TakeMeshes(), Take(ref shadowLayers));
         firstFrameWarmUp = new FirstFrameWarmUp(graphics);
     }
 

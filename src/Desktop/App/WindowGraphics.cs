@@ -25,12 +25,13 @@ internal sealed class WindowGraphics : IDisposable
 
     /// <param name="font">The HUD font already rasterised; null rasterises it here.</param>
     /// <param name="meshes">The meshes already made, not yet uploaded; null makes them here.</param>
-    public static WindowGraphics Build(FontRaster? font, MeshLibrary? meshes = null)
+    /// <param name="shadowLayers">The shadow map's layers in memory, already made; null makes them here.</param>
+    public static WindowGraphics Build(FontRaster? font, MeshLibrary? meshes = null, ShadowLayers? shadowLayers = null)
     {
         meshes ??= new MeshLibrary();
         meshes.Upload();
         var fonts = new FontBook(font);
-        return new WindowGraphics(meshes, fonts, new FrameRenderer(meshes, fonts));
+        return new WindowGraphics(meshes, fonts, new FrameRenderer(meshes, fonts, shadowLayers));
     }
 
     public void Dispose()

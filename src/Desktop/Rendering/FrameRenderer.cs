@@ -37,7 +37,12 @@ internal sealed class FrameRenderer : IDisposable
     private readonly GlowPainter glow;
     private readonly UiPainter ui;
 
-    public FrameRenderer(MeshLibrary meshes, FontBook fonts)
+    /// <summary>Texels across the sun's shadow map.</summary>
+    public const int ShadowMapSize = 1280;
+
+    /// <param name="shadowLayers">The shadow map's layers in memory, made ahead (start-up makes them on a worker:
+    /// their megabytes would otherwise cost the window's thread a full collection); null makes them here.</param>
+    public FrameRenderer(MeshLibrary meshes, FontBook fonts, ShadowLayers? shadowLayers = null)
     {
         Meshes = meshes;
         toon = new ToonShader(ToonKind.Smooth);
@@ -58,7 +63,7 @@ internal sealed class FrameRenderer : IDisposable
         {
             outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = UiPainter.ToRaylib(OutlineColor);
         }
-        shadows = new ShadowPass(meshes, 1280, HumanoidRig.Joints.Count);
+        shadows = new ShadowPass(meshes, ShadowMapSize, HumanoidRig.Joints.Count, madeLayers: shadowLayers);
         glow = new GlowPainter();
         ui = new UiPainter(fonts);
     }

@@ -30,7 +30,8 @@ internal static partial class GlTexture
     /// </summary>
     public static uint LoadDepth16(int size)
     {
-        uint id = Rlgl.LoadTextureDepth(size, size, false);
+        // A texture of its own, not raylib's 24-bit one made over: software GL allocates and clears each storage.
+        GenTextures(1, out uint id);
         Rlgl.EnableTexture(id);
         TexImage2D(Texture2D, 0, DepthComponent16, size, size, 0, DepthComponent, UnsignedShort, IntPtr.Zero);
         Rlgl.DisableTexture();
@@ -88,6 +89,9 @@ internal static partial class GlTexture
 
     [LibraryImport("libGL.so.1", EntryPoint = "glTexImage2D")]
     private static partial void TexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, IntPtr pixels);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGenTextures")]
+    private static partial void GenTextures(int count, out uint id);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     private static partial void TexParameter(int target, int name, int value);

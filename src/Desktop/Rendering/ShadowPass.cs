@@ -35,14 +35,17 @@ internal sealed class ShadowPass : IDisposable
     private readonly int depthJointsLoc;
 
     /// <param name="movingTexels">The most texels what moves may cover to be drawn in memory; 0 draws all in GL.</param>
-    public ShadowPass(MeshLibrary meshes, int size, int figureParts, float movingTexels = DefaultMovingTexels)
+    /// <param name="madeLayers">The map's layers in memory, made ahead of size <paramref name="size"/>; null makes them.</param>
+    public ShadowPass(MeshLibrary meshes, int size, int figureParts, float movingTexels = DefaultMovingTexels, ShadowLayers? madeLayers = null)
     {
         ArgumentNullException.ThrowIfNull(meshes);
         ArgumentOutOfRangeException.ThrowIfNegative(movingTexels, nameof(movingTexels));
+        if (madeLayers is not null && madeLayers.Size != size)
+            throw new ArgumentException($"Layers of {madeLayers.Size} texels do not fit a map of {size}.", nameof(madeLayers));
         this.meshes = meshes;
         movingTexelBudget = movingTexels;
         map = new ShadowMap(size);
-        layers = new ShadowLayers(size);
+        layers = madeLayers ?? new ShadowLayers(size);
         raster = new ShadowRaster(size);
         joints = new FigureJoints(figureParts);
         toTexels = new Matrix4x4[figureParts];

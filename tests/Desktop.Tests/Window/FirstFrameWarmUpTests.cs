@@ -32,4 +32,34 @@ public sealed class FirstFrameWarmUpTests
             GameWindow.Close();
         }
     }
+
+    // A kind is drawn only with the shaders its meshes take: a mesh left marked as a figure's part, with no figure
+    // to hold it, draws nothing, and its shader's code is then made in the player's first frame instead.
+    [Fact]
+    public void No_kind_draws_a_mesh_as_part_of_a_figure_unless_it_belongs_to_one_of_its_figures()
+    {
+        GameWindow.Open(new LaunchOptions());
+        try
+        {
+            using var graphics = WindowGraphics.Build(null);
+            var warmUp = new FirstFrameWarmUp(graphics);
+
+            while (warmUp.DrawNext())
+            {
+                var frame = warmUp.LastDrawn;
+                int parts = 0;
+                foreach (var mesh in frame.Meshes.AsSpan())
+                {
+                    if (mesh.InFigure)
+                        parts++;
+                }
+
+                Assert.Equal(frame.Figures.Count * HumanoidRig.Joints.Count, parts);
+            }
+        }
+        finally
+        {
+            GameWindow.Close();
+        }
+    }
 }

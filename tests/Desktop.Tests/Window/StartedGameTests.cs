@@ -1,5 +1,8 @@
 using Slowfire.Desktop.App;
 using Slowfire.Desktop.Launch;
+using Slowfire.Desktop.Meshes;
+using Slowfire.Desktop.Rendering;
+using Slowfire.Desktop.Scene;
 
 namespace Slowfire.Desktop.Tests.Window;
 
@@ -29,6 +32,49 @@ public sealed class StartedGameTests
             Assert.True(host.RunFrame(HostedGame.Dt));
             Assert.Equal(2, world.Time.FrameCount);
             Assert.Equal(HostedGame.Dt, world.Time.UnscaledNow, 4);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    // The worker that ran the first frame also reads it for drawing; the window's first frame draws that reading,
+    // and its reader goes on from there, so the bullets it has seen carry over.
+    [Fact]
+    public void A_game_built_with_the_windows_meshes_hands_the_window_its_first_frame_read_as_a_read_there_gives_it()
+    {
+        var data = Directory.CreateTempSubdirectory("slowfire-started-").FullName;
+        try
+        {
+            using var meshes = new MeshLibrary();
+            var started = StartedGame.Build(PlaySetup.From(null, data), new WindowScreen(540, 960, 60), Task.FromResult(meshes));
+            started.ThrowIfFailed();
+            var world = started.World;
+            using var recording = started.Recording;
+            var firstRead = Assert.IsType<FirstFrameRead>(started.FirstRead);
+
+            using var host = new DesktopHost(world, firstRead: firstRead) { FirstFrameRun = started.FirstFrameRun };
+            Assert.True(host.RunFrame(HostedGame.Dt));
+
+            Assert.Equal(1, world.Time.FrameCount);
+            Assert.Same(firstRead.Frame, host.Frame);
+            Assert.Same(firstRead.Reader, host.Reader);
+            var there = new RenderFrame();
+            new SceneReader(host.Meshes).Read(world, there);
+            Assert.True(there.Meshes.Count > 0);
+            Assert.Equal(there.Meshes.Count, host.Frame.Meshes.Count);
+            Assert.Equal(there.Figures.Count, host.Frame.Figures.Count);
+            Assert.Equal(there.SceneUi.Count, host.Frame.SceneUi.Count);
+            Assert.Equal(there.View.Eye, host.Frame.View.Eye);
+            for (int i = 0; i < there.Meshes.Count; i++)
+            {
+                Assert.Equal(there.Meshes.Items[i].Mesh, host.Frame.Meshes.Items[i].Mesh);
+                Assert.Equal(there.Meshes.Items[i].Model, host.Frame.Meshes.Items[i].Model);
+            }
+
+            Assert.True(host.RunFrame(HostedGame.Dt));
+            Assert.Equal(2, world.Time.FrameCount);
         }
         finally
         {
