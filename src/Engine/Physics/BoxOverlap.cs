@@ -138,26 +138,22 @@ internal static class BoxOverlap
     /// <summary>The offsets between two boxes' points: six half-axes about the line between their centres.</summary>
     private readonly ref struct Zonotope
     {
-        private readonly JVector a0, a1, a2, b0, b1, b2;
+        private readonly BoxAxes a, b;
         private readonly JVector halfA, halfB;
         private readonly JVector between;
 
         public Zonotope(BoxShape a, BoxShape b, in JQuaternion orientationA, in JQuaternion orientationB, in JVector between)
         {
-            a0 = JVector.Transform(JVector.UnitX, orientationA);
-            a1 = JVector.Transform(JVector.UnitY, orientationA);
-            a2 = JVector.Transform(JVector.UnitZ, orientationA);
-            b0 = JVector.Transform(JVector.UnitX, orientationB);
-            b1 = JVector.Transform(JVector.UnitY, orientationB);
-            b2 = JVector.Transform(JVector.UnitZ, orientationB);
+            this.a = new BoxAxes(orientationA);
+            this.b = new BoxAxes(orientationB);
             halfA = a.Size * 0.5f;
             halfB = b.Size * 0.5f;
             this.between = between;
         }
 
-        public JVector AxisA(int i) => i == 0 ? a0 : i == 1 ? a1 : a2;
+        public JVector AxisA(int i) => a[i];
 
-        public JVector AxisB(int i) => i == 0 ? b0 : i == 1 ? b1 : b2;
+        public JVector AxisB(int i) => b[i];
 
         public JVector Axis(int k) => k < 3 ? AxisA(k) : AxisB(k - 3);
 
@@ -175,9 +171,9 @@ internal static class BoxOverlap
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float Reach(in JVector n)
         {
-            float reach = (MathF.Abs(JVector.Dot(n, a0)) * halfA.X) + (MathF.Abs(JVector.Dot(n, a1)) * halfA.Y)
-                + (MathF.Abs(JVector.Dot(n, a2)) * halfA.Z) + (MathF.Abs(JVector.Dot(n, b0)) * halfB.X)
-                + (MathF.Abs(JVector.Dot(n, b1)) * halfB.Y) + (MathF.Abs(JVector.Dot(n, b2)) * halfB.Z);
+            float reach = (MathF.Abs(JVector.Dot(n, a.X)) * halfA.X) + (MathF.Abs(JVector.Dot(n, a.Y)) * halfA.Y)
+                + (MathF.Abs(JVector.Dot(n, a.Z)) * halfA.Z) + (MathF.Abs(JVector.Dot(n, b.X)) * halfB.X)
+                + (MathF.Abs(JVector.Dot(n, b.Y)) * halfB.Y) + (MathF.Abs(JVector.Dot(n, b.Z)) * halfB.Z);
             return reach - JVector.Dot(n, between);
         }
 
@@ -200,8 +196,8 @@ internal static class BoxOverlap
         }
 
         /// <summary>A's corner furthest along <paramref name="n"/>, from A's centre.</summary>
-        public JVector DeepestOfA(in JVector n) => (a0 * (MathF.Sign(JVector.Dot(n, a0)) * halfA.X))
-            + (a1 * (MathF.Sign(JVector.Dot(n, a1)) * halfA.Y)) + (a2 * (MathF.Sign(JVector.Dot(n, a2)) * halfA.Z));
+        public JVector DeepestOfA(in JVector n) => (a.X * (MathF.Sign(JVector.Dot(n, a.X)) * halfA.X))
+            + (a.Y * (MathF.Sign(JVector.Dot(n, a.Y)) * halfA.Y)) + (a.Z * (MathF.Sign(JVector.Dot(n, a.Z)) * halfA.Z));
 
         /// <summary>Takes both sides of the face across the unit <paramref name="axis"/> into the depth, and those on the move's side into <paramref name="held"/>.</summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -45,8 +45,8 @@ internal static class BoxSweep
         fraction = 0f;
         point = default;
         normal = default;
-        var a = new Frame(moverOrientation);
-        var b = new Frame(otherOrientation);
+        var a = new BoxAxes(moverOrientation);
+        var b = new BoxAxes(otherOrientation);
         var ha = mover.Size * 0.5f;
         var hb = other.Size * 0.5f;
         var between = otherPosition - from;
@@ -95,8 +95,8 @@ internal static class BoxSweep
         if (s.Misses) return Outcome.Miss;
 
         fraction = s.Enter;
-        var axis = s.Axis < 3 ? a.Axis(s.Axis) : s.Axis < 6 ? b.Axis(s.Axis - 3)
-            : JVector.Normalize(JVector.Cross(a.Axis((s.Axis - 6) / 3), b.Axis((s.Axis - 6) % 3)));
+        var axis = s.Axis < 3 ? a[s.Axis] : s.Axis < 6 ? b[s.Axis - 3]
+            : JVector.Normalize(JVector.Cross(a[(s.Axis - 6) / 3], b[(s.Axis - 6) % 3]));
         normal = s.Side > 0f ? axis : -axis;
         point = from + (move * fraction) + (a.X * (MathF.Sign(JVector.Dot(normal, a.X)) * ha.X))
             + (a.Y * (MathF.Sign(JVector.Dot(normal, a.Y)) * ha.Y)) + (a.Z * (MathF.Sign(JVector.Dot(normal, a.Z)) * ha.Z));
@@ -157,23 +157,6 @@ internal static class BoxSweep
         }
     }
 
-    /// <summary>A box's axes in the world.</summary>
-    private readonly struct Frame
-    {
-        public readonly JVector X;
-        public readonly JVector Y;
-        public readonly JVector Z;
-
-        public Frame(in JQuaternion orientation)
-        {
-            X = JVector.Transform(JVector.UnitX, orientation);
-            Y = JVector.Transform(JVector.UnitY, orientation);
-            Z = JVector.Transform(JVector.UnitZ, orientation);
-        }
-
-        public JVector Axis(int i) => i == 0 ? X : i == 1 ? Y : Z;
-    }
-
     /// <summary>The other box's axes seen from the mover's: entry [i, j] is A_i . B_j.</summary>
     private readonly struct Rotation
     {
@@ -181,7 +164,7 @@ internal static class BoxSweep
         private readonly JVector row1;
         private readonly JVector row2;
 
-        public Rotation(in Frame a, in Frame b)
+        public Rotation(in BoxAxes a, in BoxAxes b)
         {
             row0 = new JVector(JVector.Dot(a.X, b.X), JVector.Dot(a.X, b.Y), JVector.Dot(a.X, b.Z));
             row1 = new JVector(JVector.Dot(a.Y, b.X), JVector.Dot(a.Y, b.Y), JVector.Dot(a.Y, b.Z));

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -55,7 +56,7 @@ internal sealed class MoveSweeper
             // The tree hands out shapes by boxes grown for their motion; most of them lie clear of the move.
             var otherBounds = other.WorldBoundingBox;
             if (JBoundingBox.Disjoint(in box, in otherBounds) || Behind(in otherBounds, in startBox, in delta)) continue;
-            if (!colliders.TryGetValue(other.ShapeId, out var met)) continue;
+            Collider? met = null;
             var otherPosition = other.RigidBody.Position;
             var otherOrientation = other.RigidBody.Orientation;
             for (int s = 0; s < own.Count; s++)
@@ -68,15 +69,17 @@ internal sealed class MoveSweeper
                 {
                     var outcome = BoxSweep.Sweep(moverBox, otherBox, in orientation, in otherOrientation, in start, in otherPosition, in delta,
                         out float along, out var at, out var across);
+                    if (outcome == BoxSweep.Outcome.Miss || !Known(other, ref met)) continue;
                     if (outcome == BoxSweep.Outcome.Hit) best.Offer(order, along, 0f, mover, met, at, across);
-                    else if (outcome == BoxSweep.Outcome.Inside && !SurelyLeaves(shape, other, in orientation, in otherOrientation, in start, in otherPosition, in delta))
+                    else if (!SurelyLeaves(shape, other, in orientation, in otherOrientation, in start, in otherPosition, in delta))
                         AddInside(shape, other, mover, met, 0f, order, in orientation, in otherOrientation, in start, in otherPosition);
                     continue;
                 }
 
                 var still = JVector.Zero;
                 if (!NarrowPhase.Sweep(in shape, in other, in orientation, in otherOrientation, in start, in otherPosition,
-                        in delta, in still, out _, out var point, out var normal, out float fraction) || fraction > 1f) continue;
+                        in delta, in still, out _, out var point, out var normal, out float fraction) || fraction > 1f
+                    || !Known(other, ref met)) continue;
                 if (normal.LengthSquared() > 0f)
                 {
                     best.Offer(order, fraction, 0f, mover, met, point, normal);
@@ -94,6 +97,10 @@ internal sealed class MoveSweeper
             Vector3.Normalize(best.Normal.ToNumerics()), best.Overlap);
         return true;
     }
+
+    // The collider of a shape met, looked up only once something is met: most shapes near a move are missed.
+    private bool Known(RigidBodyShape other, [NotNullWhen(true)] ref Collider? met) =>
+        met is not null || colliders.TryGetValue(other.ShapeId, out met);
 
     // Boxes surely inside each other that the move surely leaves cannot hold it: in a heap of bullets that is most of
     // them, and their contacts need not be worked out.
