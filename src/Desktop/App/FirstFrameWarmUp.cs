@@ -8,14 +8,14 @@ namespace Slowfire.Desktop.App;
 
 /// <summary>
 /// What a level's first frame draws, one kind at a time (flat-faced ground, figures with their outlines and shadows,
-/// curved props, shapes and text, trails and glows), drawn unseen into the hidden window while the main thread
+/// which curved props are drawn as too, shapes and text, trails and glows), drawn unseen into the hidden window while the main thread
 /// would otherwise wait for the worker building the world. llvmpipe makes a shader's code for the state it is
 /// drawn with at its first draw; what is made here is not made again in the first frame the player sees.
 /// </summary>
 internal sealed class FirstFrameWarmUp
 {
     /// <summary>The kinds, most common in a first frame first.</summary>
-    public const int Kinds = 5;
+    public const int Kinds = 4;
 
     private static readonly Vector4 Lit = new(0.9f, 0.85f, 0.8f, 1f);
     private static readonly Vector4 Dark = new(0.45f, 0.4f, 0.5f, 1f);
@@ -51,9 +51,6 @@ internal sealed class FirstFrameWarmUp
                 new HumanoidDrawer(meshes.HumanoidParts).Add(frame, Matrix4x4.Identity, null, Lit, Dark, castShadow: true);
                 break;
             case 2:
-                AddMesh(meshes.Find(MeshNames.Sphere), Matrix4x4.CreateTranslation(0f, 0.5f, 0f));
-                break;
-            case 3:
                 AddShapesAndText(frame.SceneUi);
                 AddShapesAndText(frame.OverlayUi);
                 break;

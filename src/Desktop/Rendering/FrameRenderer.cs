@@ -19,7 +19,6 @@ internal sealed class FrameRenderer : IDisposable
     private const float MaxOutline = 0.05f;
     private static readonly Vector4 OutlineColor = new(0.1f, 0.09f, 0.16f, 1f);
 
-    private readonly ToonShader toon;
     private readonly ToonShader toonFaceted;
     private readonly ToonShader toonFigure;
     private readonly ToonShader toonInstanced;
@@ -28,6 +27,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly int outlineEyeLoc;
     private readonly GradeUniforms outlineGrade;
     private readonly FigureJoints joints = new(HumanoidRig.Joints.Count);
+    private readonly FigureJoints single = new(1);
     private readonly Shader sceneUiShader;
     private readonly GradeUniforms sceneUiGrade;
     private readonly ShadowPass shadows;
@@ -45,7 +45,6 @@ internal sealed class FrameRenderer : IDisposable
     public FrameRenderer(MeshLibrary meshes, FontBook fonts, ShadowLayers? shadowLayers = null)
     {
         Meshes = meshes;
-        toon = new ToonShader(ToonKind.Smooth);
         toonFaceted = new ToonShader(ToonKind.Faceted);
         toonFigure = new ToonShader(ToonKind.Figure);
         toonInstanced = new ToonShader(ToonKind.Instanced);
@@ -168,7 +167,6 @@ internal sealed class FrameRenderer : IDisposable
         // is still being filled.
         DrawOutlines(frame, view.Eye);
         DrawBullets(frame, light, view.Eye);
-        toon.SetFrame(light, view.Eye, shadows.Map);
         toonFaceted.SetFrame(light, view.Eye, shadows.Map);
         toonFigure.SetFrame(light, view.Eye, shadows.Map);
         DrawSolids(frame);
@@ -197,7 +195,6 @@ internal sealed class FrameRenderer : IDisposable
 
     private void SetGrade(in GradeLook look, int width, int height)
     {
-        toon.Grade.Set(look, width, height);
         toonFaceted.Grade.Set(look, width, height);
         toonFigure.Grade.Set(look, width, height);
         toonInstanced.Grade.Set(look, width, height);
@@ -239,9 +236,18 @@ internal sealed class FrameRenderer : IDisposable
             ref var d = ref draws[i];
             if (!d.Visible || d.InFigure)
                 continue;
-            var shader = Meshes.IsFaceted(d.Mesh) ? toonFaceted : toon;
-            shader.SetSurface(d.Highlight, d.Shade, d.Emission, 0f);
-            DrawMesh(Meshes[d.Mesh], shader.Material, d.Model);
+            if (Meshes.IsFaceted(d.Mesh))
+            {
+                toonFaceted.SetSurface(d.Highlight, d.Shade, d.Emission, 0f);
+                DrawMesh(Meshes[d.Mesh], toonFaceted.Material, d.Model);
+                continue;
+            }
+            // A curved mesh is a figure of one part (its vertices are all part 0), rimless: one program fewer for
+            // software GL to make code for at the first frame, and the same pixels.
+            toonFigure.SetSurface(d.Highlight, d.Shade, d.Emission, 0f);
+            single.Load(new ReadOnlySpan<MeshDraw>(in d), withNormals: true);
+            toonFigure.SetJoints(single);
+            DrawMesh(Meshes[d.Mesh], toonFigure.Material, Matrix4x4.Identity);
         }
         var figures = frame.Figures.AsSpan();
         for (int f = 0; f < figures.Length; f++)
@@ -316,7 +322,6 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
-        toon.Dispose();
         toonFaceted.Dispose();
         toonFigure.Dispose();
         toonInstanced.Dispose();

@@ -163,7 +163,7 @@ internal static class ShaderSources
             ToonKind.Faceted => "#define FACETED\n",
             ToonKind.Figure => "#define RIM\n#define FIGURE\n" + Joints,
             ToonKind.Instanced => "#define INSTANCED\n",
-            _ => "",
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a toon variant"),
         };
         string instancing = kind == ToonKind.Instanced ? "in mat4 instanceTransform;\n" : "";
         return (defines + instancing + ToonVertexBody, defines + ToonFragmentBody);

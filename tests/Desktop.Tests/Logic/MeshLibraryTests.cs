@@ -20,4 +20,31 @@ public sealed class MeshLibraryTests
         meshes.Dispose();
         Assert.Equal(0, meshes.Count);
     }
+
+    // Curved meshes are drawn as figures of one part, placed by the first joint's matrix: a vertex tagged with any
+    // other part would be placed by a matrix nobody set. Only the whole figures carry other parts.
+    [Fact]
+    public unsafe void Every_mesh_but_the_whole_figures_has_all_its_vertices_in_part_0()
+    {
+        using var meshes = new MeshLibrary();
+        var figures = meshes.HumanoidParts;
+
+        for (int id = 0; id < meshes.Count; id++)
+        {
+            if (id == figures.Figure || id == figures.Hull || id == figures.Caster)
+                continue;
+            var mesh = meshes[id];
+            for (int v = 0; v < mesh.VertexCount; v++)
+                Assert.True(mesh.TexCoords[v * 2] == 0f, $"Mesh {id}, vertex {v}, is in part {mesh.TexCoords[v * 2]}.");
+        }
+        Assert.Contains(1f, Parts(meshes[figures.Figure]));
+    }
+
+    private static unsafe HashSet<float> Parts(Raylib_cs.Mesh mesh)
+    {
+        var parts = new HashSet<float>();
+        for (int v = 0; v < mesh.VertexCount; v++)
+            parts.Add(mesh.TexCoords[v * 2]);
+        return parts;
+    }
 }
