@@ -18,9 +18,12 @@ namespace Slowfire.Bench;
 /// The room does not stay the same: bullets that bounce off one another slowly leave the plane they were fired in,
 /// and a frame's cost rises and falls by half over a few thousand steps. So every run measures the same steps from
 /// the same start: counts are fixed (no pilot), and each call of every benchmark covers 0.1 s of game time.
-/// The same steps still take up to half as long again in one process as in another, and a busy machine moves
-/// them from minute to minute, the game and the bare room alike: <see cref="GameAndBareInTurn"/> steps both in
-/// turn, five steps each, and prints the ratio of the thread's running time spent on each, which neither moves.
+/// The same steps still take up to 1.7 times as long in one process as in another running at the same moment, and on
+/// one core from one minute to the next, the game and the bare room alike, whatever the compiler, the heap or the
+/// room's state: this shared virtual machine looks up memory faster or slower by turns (random reads of untouched
+/// pages, stepped in turn with a room, follow its times), while a loop that only computes runs at one speed. So the
+/// like-for-like ratio is <see cref="GameAndBareInTurn"/>'s: it steps both in turn on one thread, five steps each,
+/// and prints the ratio of that thread's running time spent on each.
 /// </summary>
 [MemoryDiagnoser]
 [WarmupCount(1)]

@@ -79,6 +79,10 @@ internal sealed class CallbackDispatcher
     {
         var components = owner.ComponentList;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour { IsLive: true } b && (b.Overrides & method) != 0) receivers.Add(b);
+        {
+            // The flags first: most of an object's components are no behaviour and want nothing.
+            var c = components[i];
+            if ((c.Overrides & method) != 0 && c is Behaviour { IsLive: true } b) receivers.Add(b);
+        }
     }
 }

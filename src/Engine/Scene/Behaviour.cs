@@ -38,8 +38,6 @@ public abstract class Behaviour : Component
     /// <summary>Moves on when the component goes dormant or stops its routines: a routine runs only within the span it started in.</summary>
     internal int RoutineSpan { get; private set; }
 
-    internal Lifecycle Overrides { get; private set; }
-
     internal bool Started => started;
 
     protected virtual void Awake()

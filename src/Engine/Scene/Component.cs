@@ -9,6 +9,9 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>The engine's calls this component's type overrides: none but a behaviour's, once it has woken.</summary>
+    internal Lifecycle Overrides { get; private protected set; }
+
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not on a game object.");
 
     public Transform Transform => GameObject.Transform;
