@@ -7,15 +7,18 @@ using Slowfire.Desktop.Ui;
 namespace Slowfire.Desktop.App;
 
 /// <summary>
-/// What a level's first frame draws, one kind at a time (flat-faced ground, figures with their outlines and shadows,
-/// which curved props are drawn as too, shapes and text, trails and glows), drawn unseen into the hidden window while the main thread
-/// would otherwise wait for the worker building the world. llvmpipe makes a shader's code for the state it is
-/// drawn with at its first draw; what is made here is not made again in the first frame the player sees.
+/// What a level's first frame draws, drawn unseen into the hidden window while the main thread would otherwise wait
+/// for the worker building the world: first all a first frame holds at once (flat-faced ground and a figure with
+/// their shadows, the figure's outline, shapes, text and glows in the scene), then what comes in the frames right
+/// after it (the overlay's text, a trail). llvmpipe makes a shader's code for the state it is drawn with at its
+/// first draw; what is made here is not made again in a frame the player sees. The first frame needs every piece
+/// of the first kind, so one draw of them all costs it nothing it would not pay; drawn apart, each would fill the
+/// shadow map again, and a fill of a map in use waits for the frame drawn with it.
 /// </summary>
 internal sealed class FirstFrameWarmUp
 {
-    /// <summary>The kinds, most common in a first frame first.</summary>
-    public const int Kinds = 4;
+    /// <summary>The kinds: a first frame, then what follows it.</summary>
+    public const int Kinds = 2;
 
     private static readonly Vector4 Lit = new(0.9f, 0.85f, 0.8f, 1f);
     private static readonly Vector4 Dark = new(0.45f, 0.4f, 0.5f, 1f);
@@ -42,21 +45,19 @@ internal sealed class FirstFrameWarmUp
             return false;
         frame.Clear();
         frame.View = View();
-        switch (drawn)
+        if (drawn == 0)
         {
-            case 0:
-                AddMesh(meshes.BoxId, Matrix4x4.CreateScale(8f, 0.2f, 8f));
-                break;
-            case 1:
-                new HumanoidDrawer(meshes.HumanoidParts).Add(frame, Matrix4x4.Identity, null, Lit, Dark, castShadow: true);
-                break;
-            case 2:
-                AddShapesAndText(frame.SceneUi);
-                AddShapesAndText(frame.OverlayUi);
-                break;
-            default:
-                AddTrailAndGlow();
-                break;
+            // Beyond the view's edges and behind the eye, as a level's ground is: software GL makes other code for
+            // what it must clip.
+            AddMesh(meshes.BoxId, Matrix4x4.CreateScale(40f, 0.2f, 40f));
+            new HumanoidDrawer(meshes.HumanoidParts).Add(frame, Matrix4x4.Identity, null, Lit, Dark, castShadow: true);
+            AddShapesAndText(frame.SceneUi);
+            AddGlow();
+        }
+        else
+        {
+            AddShapesAndText(frame.OverlayUi);
+            AddTrail();
         }
         renderer.DrawUnseen(frame);
         drawn++;
@@ -90,7 +91,7 @@ internal sealed class FirstFrameWarmUp
         ui.Add(new UiDraw { Kind = UiShapeKind.Text, X = 10f, Y = 40f, Text = "1", FontSize = 24f, Color = Lit });
     }
 
-    private void AddTrailAndGlow()
+    private void AddTrail()
     {
         ref var trail = ref frame.Trails.Add();
         trail.First = frame.TrailPoints.Count;
@@ -99,6 +100,10 @@ internal sealed class FirstFrameWarmUp
         trail.Color = Lit;
         frame.TrailPoints.Add(GlSpace.Point(new Vector3(-1f, 1f, 0f)));
         frame.TrailPoints.Add(GlSpace.Point(new Vector3(1f, 1f, 0f)));
+    }
+
+    private void AddGlow()
+    {
         ref var glow = ref frame.Sprites.Add();
         glow.Position = GlSpace.Point(new Vector3(0f, 1f, 0f));
         glow.Size = 0.5f;
