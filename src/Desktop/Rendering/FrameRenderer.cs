@@ -45,9 +45,10 @@ internal sealed class FrameRenderer : IDisposable
     public FrameRenderer(MeshLibrary meshes, FontBook fonts, ShadowLayers? shadowLayers = null)
     {
         Meshes = meshes;
-        toonFaceted = new ToonShader(ToonKind.Faceted);
-        toonFigure = new ToonShader(ToonKind.Figure);
-        toonInstanced = new ToonShader(ToonKind.Instanced);
+        shadows = new ShadowPass(meshes, ShadowMapSize, HumanoidRig.Joints.Count, madeLayers: shadowLayers);
+        toonFaceted = new ToonShader(ToonKind.Faceted, shadows.Map.IsComplete);
+        toonFigure = new ToonShader(ToonKind.Figure, shadows.Map.IsComplete);
+        toonInstanced = new ToonShader(ToonKind.Instanced, shadowed: false);
         outlineMaterial = LoadMaterialDefault();
         outlineMaterial.Shader = ShaderLoader.Load("outline", ShaderSources.OutlineFigureVertex, ShaderSources.OutlineFragment);
         outlineJointsLoc = GetShaderLocation(outlineMaterial.Shader, "joints");
@@ -62,7 +63,6 @@ internal sealed class FrameRenderer : IDisposable
         {
             outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = UiPainter.ToRaylib(OutlineColor);
         }
-        shadows = new ShadowPass(meshes, ShadowMapSize, HumanoidRig.Joints.Count, madeLayers: shadowLayers);
         glow = new GlowPainter();
         ui = new UiPainter(fonts);
     }
@@ -106,7 +106,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         ref var view = ref frame.View;
         BeginMode3D(new Camera3D(view.Eye, view.Target, view.Up, view.FieldOfView, CameraProjection.Perspective));
-        toonInstanced.SetFrame(GlSpace.Point(SunDirection), view.Eye, null);
+        toonInstanced.SetFrame(view.Eye, null);
         var behind = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(2 * view.Eye - view.Target));
         DrawMeshInstanced(Meshes[Meshes.LowDetail(frame.BulletMesh)], toonInstanced.Material, &behind, 1);
         EndMode3D();
@@ -166,9 +166,9 @@ internal sealed class FrameRenderer : IDisposable
         // Opaque and depth-tested, so the order is free: what needs no shadow goes first, while the shadow map
         // is still being filled.
         DrawOutlines(frame, view.Eye);
-        DrawBullets(frame, light, view.Eye);
-        toonFaceted.SetFrame(light, view.Eye, shadows.Map);
-        toonFigure.SetFrame(light, view.Eye, shadows.Map);
+        DrawBullets(frame, view.Eye);
+        toonFaceted.SetFrame(view.Eye, shadows.Map);
+        toonFigure.SetFrame(view.Eye, shadows.Map);
         DrawSolids(frame);
         sky.Draw(view.ClearColor);
         DrawGlow(frame, view);
@@ -289,11 +289,11 @@ internal sealed class FrameRenderer : IDisposable
             Rlgl.SetUniformMatrices(location, models, joints.Models.Length);
     }
 
-    private void DrawBullets(RenderFrame frame, Vector3 light, Vector3 eye)
+    private void DrawBullets(RenderFrame frame, Vector3 eye)
     {
         if (frame.Bullets.Count == 0)
             return;
-        toonInstanced.SetFrame(light, eye, null);
+        toonInstanced.SetFrame(eye, null);
         var c = frame.BulletColor;
         toonInstanced.SetSurface(c, frame.BulletShade, c * 0.15f, 0f);
         unsafe

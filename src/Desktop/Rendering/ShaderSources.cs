@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Slowfire.Desktop.Rendering;
 
 /// <summary>GLSL of every pass. Light directions are the way the light travels, in GL space.</summary>
@@ -30,7 +32,8 @@ internal static class ShaderSources
 
     private static readonly string Joints = $"#define JOINTS {HumanoidRig.Joints.Count}\n";
 
-    // Variants by #define: INSTANCED (bullets: one transform per instance, never shadowed), FACETED (meshes whose
+    // Variants by #define: INSTANCED (bullets: one transform per instance, never shadowed), UNSHADOWED (no map to
+    // read), FACETED (meshes whose
     // faces are all flat: a face's light is the same all over it, so only its shadow is found per pixel), RIM (the
     // figures' darkened silhouette edge), FIGURE (a whole figure in one draw, each vertex placed by its part's joint).
     private const string ToonVertexBody = """
@@ -49,7 +52,6 @@ internal static class ShaderSources
         uniform vec4 colHighlight;
         uniform vec4 colShade;
         uniform vec4 emission;
-        uniform vec3 lightDir;
         out vec3 fragBase;
         out vec3 fragLitGain;
         #else
@@ -84,7 +86,7 @@ internal static class ShaderSources
         #ifdef FACETED
             // The colour is shade + lit * (highlight - shade) toned by the tint, so it splits into a part in full
             // shade and the part light adds; lit is this face's facing times the shadow found per pixel.
-            float facingLit = smoothstep(-0.03, 0.12, dot(normal, -lightDir));
+            float facingLit = smoothstep(-0.03, 0.12, dot(normal, TOWARD_SUN));
             vec3 tint = vertexColor.rgb;
             fragBase = mix(tint * 0.6, colShade.rgb * tint, vertexColor.a) + emission.rgb;
             fragLitGain = facingLit * mix(tint * 0.4, (colHighlight.rgb - colShade.rgb) * tint, vertexColor.a);
@@ -97,7 +99,6 @@ internal static class ShaderSources
         """;
 
     private const string ToonFragmentBody = Grade + """
-        uniform float shadowOn;
         uniform sampler2DShadow shadowMap;
         #ifdef FACETED
         in vec3 fragBase;
@@ -108,7 +109,6 @@ internal static class ShaderSources
         uniform vec4 colHighlight;
         uniform vec4 colShade;
         uniform vec4 emission;
-        uniform vec3 lightDir;
         #endif
         #ifdef RIM
         in vec3 fragWorld;
@@ -117,7 +117,7 @@ internal static class ShaderSources
         #endif
         out vec4 finalColor;
 
-        #ifdef INSTANCED
+        #if defined(INSTANCED) || defined(UNSHADOWED)
         float litByShadow() { return 1.0; }
         #else
         in vec3 fragLight;
@@ -131,7 +131,7 @@ internal static class ShaderSources
             vec3 p = fragLight;
             float lit = texture(shadowMap, vec3(p.xy, min(p.z - 0.0015, 1.0)));
             vec2 within = step(shadowReach.xy, p.xy) * step(p.xy, shadowReach.zw);
-            return shadowOn < 0.5 ? 1.0 : mix(1.0, lit, within.x * within.y);
+            return mix(1.0, lit, within.x * within.y);
         }
         #endif
 
@@ -141,7 +141,7 @@ internal static class ShaderSources
             finalColor = vec4(graded(fragBase + fragLitGain * litByShadow()), 1.0);
         #else
             vec3 n = normalize(fragNormal);
-            float facing = dot(n, -lightDir);
+            float facing = dot(n, TOWARD_SUN);
             float lit = smoothstep(-0.03, 0.12, facing) * litByShadow();
             vec3 tone = mix(colShade.rgb, colHighlight.rgb, lit);
             vec3 own = fragTint.rgb * mix(0.6, 1.0, lit);
@@ -155,16 +155,22 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The vertex and fragment source of a toon variant; <paramref name="joints"/> is a figure's part count.</summary>
-    public static (string Vertex, string Fragment) Toon(ToonKind kind)
+    /// <summary>
+    /// The vertex and fragment source of a toon variant; <paramref name="shadowed"/> false when no shadow map can be
+    /// read. The sun never moves, so its direction is written in as a constant: software GL reads a uniform in every
+    /// pixel at a higher cost than arithmetic on a constant.
+    /// </summary>
+    public static (string Vertex, string Fragment) Toon(ToonKind kind, bool shadowed)
     {
+        var toward = -GlSpace.Point(FrameRenderer.SunDirection);
         string defines = "#version 330\n" + kind switch
         {
             ToonKind.Faceted => "#define FACETED\n",
             ToonKind.Figure => "#define RIM\n#define FIGURE\n" + Joints,
             ToonKind.Instanced => "#define INSTANCED\n",
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a toon variant"),
-        };
+        } + (shadowed ? "" : "#define UNSHADOWED\n")
+          + string.Create(CultureInfo.InvariantCulture, $"#define TOWARD_SUN vec3({toward.X:R}, {toward.Y:R}, {toward.Z:R})\n");
         string instancing = kind == ToonKind.Instanced ? "in mat4 instanceTransform;\n" : "";
         return (defines + instancing + ToonVertexBody, defines + ToonFragmentBody);
     }

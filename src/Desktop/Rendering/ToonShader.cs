@@ -8,21 +8,20 @@ namespace Slowfire.Desktop.Rendering;
 internal sealed unsafe class ToonShader : IDisposable
 {
     private const int ShadowSlot = 10;
-    private readonly int highlight, shade, emission, lightDir, viewPos, rimLoc, shadowOn, shadowMap, shadowReach, lightVp, joints, jointNormals;
+    private readonly int highlight, shade, emission, viewPos, rimLoc, shadowMap, shadowReach, lightVp, joints, jointNormals;
 
-    public ToonShader(ToonKind kind)
+    /// <param name="shadowed">False when there is no shadow map to read: the variant then never reads one.</param>
+    public ToonShader(ToonKind kind, bool shadowed)
     {
-        var (vertex, fragment) = ShaderSources.Toon(kind);
+        var (vertex, fragment) = ShaderSources.Toon(kind, shadowed);
         Shader = ShaderLoader.Load(kind + " toon", vertex, fragment);
         if (kind == ToonKind.Instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
         highlight = GetShaderLocation(Shader, "colHighlight");
         shade = GetShaderLocation(Shader, "colShade");
         emission = GetShaderLocation(Shader, "emission");
-        lightDir = GetShaderLocation(Shader, "lightDir");
         viewPos = GetShaderLocation(Shader, "viewPos");
         rimLoc = GetShaderLocation(Shader, "rimStrength");
-        shadowOn = GetShaderLocation(Shader, "shadowOn");
         shadowMap = GetShaderLocation(Shader, "shadowMap");
         shadowReach = GetShaderLocation(Shader, "shadowReach");
         lightVp = GetShaderLocation(Shader, "lightVP");
@@ -40,12 +39,10 @@ internal sealed unsafe class ToonShader : IDisposable
 
     public GradeUniforms Grade { get; }
 
-    /// <summary>Per-frame values: the sun, the eye and the shadow map (bound to its own texture slot).</summary>
-    public void SetFrame(Vector3 light, Vector3 eye, ShadowMap? shadows)
+    /// <summary>Per-frame values: the eye and the shadow map (bound to its own texture slot), if any is read.</summary>
+    public void SetFrame(Vector3 eye, ShadowMap? shadows)
     {
-        SetShaderValue(Shader, lightDir, light, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, shadowOn, shadows is { IsComplete: true } ? 1f : 0f, ShaderUniformDataType.Float);
         if (shadows is not { IsComplete: true })
             return;
         SetShaderValueMatrix(Shader, lightVp, shadows.WorldToMap);
