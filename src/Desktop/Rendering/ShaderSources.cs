@@ -121,17 +121,14 @@ internal static class ShaderSources
         float litByShadow() { return 1.0; }
         #else
         in vec3 fragLight;
-        uniform vec4 shadowReach;
         float litByShadow()
         {
             // fragLight is already in the map's 0..1 coordinates; beside the map the border reads as lit, and so
-            // does what lies beyond the light's far plane, its reference held at the border's depth, and what
-            // lies beyond the reach around the focus. One filtered comparison (a blend of the four nearest texels)
+            // does what lies beyond the light's far plane, its reference held at the border's depth; the map is
+            // lit beyond the reach around the focus. One filtered comparison (a blend of the four nearest texels)
             // softens the edge over a texel: software GL pays dearly for every read of the map.
             vec3 p = fragLight;
-            float lit = texture(shadowMap, vec3(p.xy, min(p.z - 0.0015, 1.0)));
-            vec2 within = step(shadowReach.xy, p.xy) * step(p.xy, shadowReach.zw);
-            return mix(1.0, lit, within.x * within.y);
+            return texture(shadowMap, vec3(p.xy, min(p.z - 0.0015, 1.0)));
         }
         #endif
 

@@ -84,17 +84,19 @@ internal sealed class ShadowMap : IDisposable
         }
         if (!stays)
             Place(focus, lightDir);
-        var at = Vector4.Transform(new Vector4(focus, 1f), Matrix4x4.Transpose(WorldToMap));
-        float reach = Reach / (2 * halfSize);
-        Reached = new Vector4(at.X - reach, at.Y - reach, at.X + reach, at.Y + reach);
+        var at = Vector3.Transform(focus, WorldToTexels);
+        float reach = Reach / Texel;
+        int x0 = (int)MathF.Ceiling(at.X - reach - 0.5f), y0 = (int)MathF.Ceiling(at.Y - reach - 0.5f);
+        int x1 = (int)MathF.Floor(at.X + reach - 0.5f), y1 = (int)MathF.Floor(at.Y + reach - 0.5f);
+        Reached = new TexelRect(Math.Max(x0, 0), Math.Max(y0, 0), Math.Min(x1, Size - 1), Math.Min(y1, Size - 1));
         return !stays;
     }
 
     /// <summary>
-    /// The part of the map, in its 0..1 coordinates, within <see cref="Reach"/> of the last focus: only there is
-    /// anything shadowed, wherever the box stands, so shadows far off come and go with the focus as it moves.
+    /// The texels whose centres lie within <see cref="Reach"/> of the last focus, across the light: only there is
+    /// anything shadowed, wherever the box stands, so shadows far off come and go with the focus as they always did.
     /// </summary>
-    public Vector4 Reached { get; private set; }
+    public TexelRect Reached { get; private set; }
 
     private void Place(Vector3 focus, Vector3 lightDir)
     {
@@ -118,17 +120,27 @@ internal sealed class ShadowMap : IDisposable
 
     private static float Snap(float along) => MathF.Round(along / Texel) * Texel;
 
-    /// <summary>Starts drawing depth into the whole map, cleared, from where <see cref="Follow"/> placed the box.</summary>
-    public void Begin()
+    /// <summary>
+    /// Starts drawing depth into the map, cleared, from where <see cref="Follow"/> placed the box; with
+    /// <paramref name="clip"/>, only those texels are drawn.
+    /// </summary>
+    public void Begin(TexelRect? clip = null)
     {
         BeginTextureMode(target);
         ClearBackground(Raylib_cs.Color.White);
+        if (clip is { } only)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(only.X0, only.Y0, only.Width, only.Height);
+        }
         BeginMode3D(new Camera3D(centre - light * LightDistance, centre, upDirection, halfSize * 2, CameraProjection.Orthographic));
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(-halfSize, halfSize, -halfSize, halfSize, 1f, LightDistance * 2));
     }
 
     public void End()
     {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         EndMode3D();
         EndTextureMode();
     }

@@ -135,14 +135,14 @@ internal sealed class ShadowPass : IDisposable
                 DrawMesh(meshes[d.Mesh], depthMaterial, d.Model);
         }
         map.End();
-        layers.TakeStill(map.DepthTextureId);
+        layers.TakeStill(map.DepthTextureId, map.Reached);
     }
 
     private void DrawMovingInMemory(RenderFrame frame, in Frustum view, Vector3 light)
     {
         var sun = map.Volume;
         var depth = layers.Current;
-        layers.BeginMoving();
+        layers.BeginMoving(map.Reached);
         var draws = frame.Meshes.AsSpan();
         for (int i = 0; i < draws.Length; i++)
         {
@@ -150,7 +150,7 @@ internal sealed class ShadowPass : IDisposable
             if (!d.CastShadow || d.InFigure || casters.IsKept(d.Mesh, d.Model) || !CastsInView(d, sun, view, light))
                 continue;
             toTexels[0] = Matrix4x4.Transpose(d.Model) * map.WorldToTexels;
-            layers.Drawn(raster.Draw(depth, meshes[d.Mesh], toTexels.AsSpan(0, 1), byPart: false));
+            layers.Drawn(raster.Draw(depth, meshes[d.Mesh], toTexels.AsSpan(0, 1), byPart: false, layers.Reach));
         }
         var figures = frame.Figures.AsSpan();
         var caster = meshes[meshes.HumanoidParts.Caster];
@@ -161,7 +161,7 @@ internal sealed class ShadowPass : IDisposable
                 continue;
             for (int j = 0; j < parts.Length; j++)
                 toTexels[j] = Matrix4x4.Transpose(parts[j].Model) * map.WorldToTexels;
-            layers.Drawn(raster.Draw(depth, caster, toTexels, byPart: true));
+            layers.Drawn(raster.Draw(depth, caster, toTexels, byPart: true, layers.Reach));
         }
         layers.Upload(map.DepthTextureId);
     }
@@ -172,7 +172,7 @@ internal sealed class ShadowPass : IDisposable
         var sun = map.Volume;
         layers.Forget();
         casters.ForgetKept();
-        map.Begin();
+        map.Begin(map.Reached);
         var draws = frame.Meshes.AsSpan();
         for (int i = 0; i < draws.Length; i++)
         {

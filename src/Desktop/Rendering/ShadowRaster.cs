@@ -12,6 +12,7 @@ namespace Slowfire.Desktop.Rendering;
 internal sealed unsafe class ShadowRaster
 {
     private Vector3[] placed = new Vector3[1024];
+    private TexelRect area;
 
     public ShadowRaster(int size)
     {
@@ -28,13 +29,15 @@ internal sealed unsafe class ShadowRaster
     /// the matrix of its part (tagged in the first texture coordinate) when <paramref name="byPart"/> is set,
     /// else the first.
     /// </summary>
+    /// <param name="clip">The texels it may write; null for the whole map.</param>
     /// <returns>The texels it may have written.</returns>
-    public TexelRect Draw(Span<ushort> depth, in Mesh mesh, ReadOnlySpan<Matrix4x4> toTexels, bool byPart)
+    public TexelRect Draw(Span<ushort> depth, in Mesh mesh, ReadOnlySpan<Matrix4x4> toTexels, bool byPart, TexelRect? clip = null)
     {
         if (depth.Length != Size * Size)
             throw new ArgumentException($"The map holds {depth.Length} texels, not {Size * Size}.", nameof(depth));
         if (toTexels.IsEmpty)
             throw new ArgumentException("At least one matrix is needed.", nameof(toTexels));
+        area = clip ?? new TexelRect(0, 0, Size - 1, Size - 1);
         Place(mesh, toTexels, byPart, out var bounds);
         if (bounds.IsEmpty)
             return bounds;
@@ -64,15 +67,15 @@ internal sealed unsafe class ShadowRaster
         bounds = Covered(minX, minY, maxX, maxY);
     }
 
-    // The texels whose centres lie within the box, clipped to the map.
+    // The texels whose centres lie within the box, clipped to the area drawn.
     private TexelRect Covered(float minX, float minY, float maxX, float maxY)
     {
         if (!(minX <= maxX && minY <= maxY))
             return TexelRect.Empty;
-        int x0 = (int)MathF.Max(0f, MathF.Ceiling(minX - 0.5f));
-        int y0 = (int)MathF.Max(0f, MathF.Ceiling(minY - 0.5f));
-        int x1 = (int)MathF.Min(Size - 1, MathF.Floor(maxX - 0.5f));
-        int y1 = (int)MathF.Min(Size - 1, MathF.Floor(maxY - 0.5f));
+        int x0 = (int)MathF.Max(area.X0, MathF.Ceiling(minX - 0.5f));
+        int y0 = (int)MathF.Max(area.Y0, MathF.Ceiling(minY - 0.5f));
+        int x1 = (int)MathF.Min(area.X1, MathF.Floor(maxX - 0.5f));
+        int y1 = (int)MathF.Min(area.Y1, MathF.Floor(maxY - 0.5f));
         return x0 > x1 || y0 > y1 ? TexelRect.Empty : new TexelRect(x0, y0, x1, y1);
     }
 

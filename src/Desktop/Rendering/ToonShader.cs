@@ -8,7 +8,7 @@ namespace Slowfire.Desktop.Rendering;
 internal sealed unsafe class ToonShader : IDisposable
 {
     private const int ShadowSlot = 10;
-    private readonly int highlight, shade, emission, viewPos, rimLoc, shadowMap, shadowReach, lightVp, joints, jointNormals;
+    private readonly int highlight, shade, emission, viewPos, rimLoc, shadowMap, lightVp, joints, jointNormals;
 
     /// <param name="shadowed">False when there is no shadow map to read: the variant then never reads one.</param>
     public ToonShader(ToonKind kind, bool shadowed)
@@ -23,7 +23,6 @@ internal sealed unsafe class ToonShader : IDisposable
         viewPos = GetShaderLocation(Shader, "viewPos");
         rimLoc = GetShaderLocation(Shader, "rimStrength");
         shadowMap = GetShaderLocation(Shader, "shadowMap");
-        shadowReach = GetShaderLocation(Shader, "shadowReach");
         lightVp = GetShaderLocation(Shader, "lightVP");
         joints = GetShaderLocation(Shader, "joints");
         jointNormals = GetShaderLocation(Shader, "jointNormals");
@@ -46,7 +45,6 @@ internal sealed unsafe class ToonShader : IDisposable
         if (shadows is not { IsComplete: true })
             return;
         SetShaderValueMatrix(Shader, lightVp, shadows.WorldToMap);
-        SetShaderValue(Shader, shadowReach, shadows.Reached, ShaderUniformDataType.Vec4);
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.EnableTexture(shadows.DepthTextureId);
         SetShaderValue(Shader, shadowMap, ShadowSlot, ShaderUniformDataType.Int);

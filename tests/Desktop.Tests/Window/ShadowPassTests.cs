@@ -63,6 +63,40 @@ public sealed class ShadowPassTests
         AssertSame(Afresh(game, frame), keptAfterProp);
     }
 
+    // Shadows reach as far around the camera's focus as they always did, the box standing still or not: moving the
+    // focus within the box's margin shows and hides the same far shadows as a map drawn afresh around it.
+    [Fact]
+    public void A_kept_map_reaches_as_far_around_a_moved_focus_as_one_drawn_afresh()
+    {
+        using var game = new HostedGame();
+        game.Frames(SlowMotionFrames);
+        var frame = game.Host.Frame;
+        using var kept = new FrameRenderer(game.Host.Meshes, game.Host.Fonts);
+        for (int i = 0; i < 3; i++)
+            kept.Draw(frame, blurKeep: 0f, flash: 0f);
+        var before = game.Screenshot(out int width, out int height);
+
+        ref var view = ref frame.View;
+        var ahead = Vector3.Normalize((view.Target - view.Eye) with { Y = 0f });
+        view.Focus += ahead * 4f;
+        kept.Draw(frame, blurKeep: 0f, flash: 0f);
+        var moved = game.Screenshot(out _, out _);
+        using var fresh = new FrameRenderer(game.Host.Meshes, game.Host.Fonts);
+        fresh.Draw(frame, blurKeep: 0f, flash: 0f);
+        var afresh = game.Screenshot(out _, out _);
+
+        Assert.True(Differing(before, moved) > 200, "Moving the focus showed no far shadow more or less.");
+        Assert.True(Differing(afresh, moved) < width * height / 2000, $"{Differing(afresh, moved)} pixels differ from the map drawn afresh.");
+    }
+
+    private static int Differing(Raylib_cs.Color[] a, Raylib_cs.Color[] b)
+    {
+        int differing = 0;
+        for (int i = 0; i < a.Length; i++)
+            differing += Math.Abs(a[i].R + a[i].G + a[i].B - b[i].R - b[i].G - b[i].B) > 6 ? 1 : 0;
+        return differing;
+    }
+
     private static ushort[] Afresh(HostedGame game, RenderFrame frame)
     {
         using var fresh = new ShadowPass(game.Host.Meshes, Size, HumanoidRig.Joints.Count);
