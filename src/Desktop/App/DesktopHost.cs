@@ -60,7 +60,7 @@ internal sealed class DesktopHost : IDisposable
     private bool? startFullscreen;
     private int framesShown;
     private bool firstFrameDrawn;
-    private readonly bool firstFrameRead;
+    private bool firstFrameRead;
     private Vector2 lastMouse;
     private Vector3 lastEye;
     private Vector3 lastTarget;
@@ -392,7 +392,11 @@ internal sealed class DesktopHost : IDisposable
             SetWindowSize(width, height);
         // A replay's world keeps the recorded window size; the recording resizes it.
         if (Playback is null && (width != world.Screen.Width || height != world.Screen.Height))
+        {
             world.Screen.Resize(width, height);
+            // The first frame's reading placed the overlay for the size before.
+            firstFrameRead = false;
+        }
     }
 
     private void ApplyFrameRate()

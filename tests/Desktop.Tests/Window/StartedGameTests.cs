@@ -66,6 +66,10 @@ public sealed class StartedGameTests
             Assert.Equal(there.Meshes.Count, host.Frame.Meshes.Count);
             Assert.Equal(there.Figures.Count, host.Frame.Figures.Count);
             Assert.Equal(there.SceneUi.Count, host.Frame.SceneUi.Count);
+            // The window here is fitted to the test's screen, not the size the game was built for: the world is
+            // resized before its first frame is drawn, and what the reading placed on the screen moves with it.
+            for (int i = 0; i < there.SceneUi.Count; i++)
+                Assert.Equal((there.SceneUi.Items[i].X, there.SceneUi.Items[i].Y), (host.Frame.SceneUi.Items[i].X, host.Frame.SceneUi.Items[i].Y));
             Assert.Equal(there.View.Eye, host.Frame.View.Eye);
             for (int i = 0; i < there.Meshes.Count; i++)
             {
