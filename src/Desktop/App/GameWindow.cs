@@ -17,7 +17,8 @@ internal static class GameWindow
     public static bool IsOpen => IsWindowReady();
 
     /// <summary>Opens the window at the size asked on the command line, else one fitting the monitor.</summary>
-    public static void Open(LaunchOptions launch)
+    /// <param name="icon">The window's icon already painted, given up to the window; null paints it here.</param>
+    public static void Open(LaunchOptions launch, Image? icon = null)
     {
         ArgumentNullException.ThrowIfNull(launch);
         using var check = DisplayCheck.Require();
@@ -41,7 +42,7 @@ internal static class GameWindow
             SetWindowPosition(Math.Max(0, (GetMonitorWidth(monitor) - width) / 2), Math.Max(0, (GetMonitorHeight(monitor) - height) / 2));
         }
         SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
-        WindowIcon.Apply();
+        WindowIcon.Apply(icon);
         SetExitKey(KeyboardKey.Null);
     }
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 using Slowfire.Desktop.Audio;
 using Slowfire.Desktop.Launch;
 using Slowfire.Desktop.Meshes;
@@ -11,9 +12,9 @@ namespace Slowfire.Desktop.App;
 
 /// <summary>
 /// What start-up can do without the window, begun on workers at once so that it is done by the time the window
-/// has opened on the main thread: reading and checking the levels, rasterising the HUD font and making the meshes,
-/// then opening the audio device with the effects made. Then, the window open, its graphics are built while the
-/// levels may still be loading.
+/// has opened on the main thread: reading and checking the levels, rasterising the HUD font, making the meshes, the
+/// shadow map's layers in memory and the window's icon, then opening the audio device with the effects made. Then,
+/// the window open, its graphics are built while a thread of its own builds the world and reads its first frame.
 /// </summary>
 internal sealed class StartupWork : IDisposable
 {
@@ -21,14 +22,16 @@ internal sealed class StartupWork : IDisposable
     private Task<FontRaster>? font;
     private Task<MeshLibrary>? meshes;
     private Task<ShadowLayers>? shadowLayers;
+    private Task<Image>? icon;
     private Task<SoundBank>? sounds;
     private WindowGraphics? graphics;
     private Task<StartedGame>? game;
     private FirstFrameWarmUp? firstFrameWarmUp;
 
-    private StartupWork(Task<PlaySetup> setup, Task<FontRaster> font, Task<MeshLibrary> meshes, Task<ShadowLayers> shadowLayers)
+    private StartupWork(Task<PlaySetup> setup, Task<FontRaster> font, Task<MeshLibrary> meshes, Task<ShadowLayers> shadowLayers, Task<Image> icon)
     {
         this.shadowLayers = shadowLayers;
+        this.icon = icon;
         this.setup = setup;
         this.font = font;
         this.meshes = meshes;
@@ -47,7 +50,9 @@ internal sealed class StartupWork : IDisposable
         var meshes = Task.Run(() => new MeshLibrary());
         // Megabytes the collector makes room for at once: now, while the heap is small, that is cheap.
         var shadowLayers = Task.Run(() => new ShadowLayers(FrameRenderer.ShadowMapSize));
-        return new StartupWork(setup, font, meshes, shadowLayers);
+        // Painted here, the window's thread only hands it over as the window opens.
+        var icon = Task.Run(() => WindowIcon.Paint(WindowIcon.Size));
+        return new StartupWork(setup, font, meshes, shadowLayers, icon);
     }
 
     /// <summary>
@@ -74,7 +79,7 @@ internal sealed class StartupWork : IDisposable
     /// </summary>
     public void OpenWindow(LaunchOptions launch)
     {
-        GameWindow.Open(launch);
+        GameWindow.Open(launch, TakeIcon());
         var screen = GameWindow.Screen();
         // A thread of its own from now on: on the critical path, it must not wait for a free worker of the pool,
         // which took up to 10 ms here.
@@ -121,6 +126,19 @@ internal sealed class StartupWork : IDisposable
         FreeUntaken(ref font);
         FreeUntaken(ref meshes);
         FreeUntaken(ref sounds);
+        if (TakeIcon() is { } unused)
+            UnloadImage(unused);
+    }
+
+    // Null when it is taken already, or could not be painted: the window then paints its own.
+    private Image? TakeIcon()
+    {
+        var pending = icon;
+        icon = null;
+        if (pending is null)
+            return null;
+        Task.WaitAny(pending);
+        return pending.IsCompletedSuccessfully ? pending.Result : null;
     }
 
     private static T? Take<T>(ref Task<T>? made) where T : class

@@ -10,9 +10,11 @@ internal static class WindowIcon
 {
     public const int Size = 64;
 
-    public static void Apply()
+    /// <param name="painted">The icon already painted (start-up paints it on a worker), given up to the window;
+    /// null paints it here.</param>
+    public static void Apply(Image? painted = null)
     {
-        var icon = Paint(Size);
+        var icon = painted ?? Paint(Size);
         SetWindowIcon(icon);
         UnloadImage(icon);
     }
