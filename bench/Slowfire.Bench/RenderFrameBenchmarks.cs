@@ -20,7 +20,6 @@ public class RenderFrameBenchmarks : WindowBenchmark
         WarmUp(new DesktopHost(world) { Paced = false }, frames: 120);
     }
 
-    /// <summary>Reading the scene into draw lists and drawing them, without stepping the world.</summary>
     /// <summary>The reference: bare raylib drawing the same meshes with the same matrices, default material.</summary>
     [Benchmark(Baseline = true)]
     public void BareDrawOfTheSameMeshes() => Bare.Draw(Host.Frame, Host.Meshes);
@@ -29,6 +28,7 @@ public class RenderFrameBenchmarks : WindowBenchmark
     [Benchmark]
     public void DrawOnly() => Host.Redraw();
 
+    /// <summary>Reading the scene into draw lists and drawing them, without stepping the world.</summary>
     [Benchmark]
     public void ReadAndDraw() => Host.DrawOnly();
 

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Slowfire.Desktop.App;
 
@@ -10,6 +12,8 @@ namespace Slowfire.Bench;
 public abstract class WindowBenchmark
 {
     protected const float FrameDt = 1f / 60f;
+    private long bareTicks;
+    private long gameTicks;
 
     private protected DesktopHost Host { get; private set; } = null!;
 
@@ -18,8 +22,33 @@ public abstract class WindowBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        if (bareTicks > 0)
+        {
+            // BenchmarkDotNet runs a class of its own made from the benchmark's.
+            var measured = GetType();
+            while (measured.BaseType is { } parent && measured.Namespace != typeof(WindowBenchmark).Namespace)
+                measured = parent;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"// in turn, {measured.Name}: the game's draw took {(double)gameTicks / bareTicks:0.000} times as long as the bare draw"));
+        }
         Bare.Dispose();
         Host.Dispose();
+    }
+
+    /// <summary>
+    /// The bare draw and the game's in turn, one of each per call; the ratio of the time spent on each is printed at
+    /// the end. Load that comes and goes on a shared machine meets both sides alike, as it does not when each side
+    /// is measured in its own stretch of the run.
+    /// </summary>
+    [Benchmark]
+    public void DrawAndBareInTurn()
+    {
+        long start = Stopwatch.GetTimestamp();
+        Bare.Draw(Host.Frame, Host.Meshes);
+        long between = Stopwatch.GetTimestamp();
+        Host.Redraw();
+        bareTicks += between - start;
+        gameTicks += Stopwatch.GetTimestamp() - between;
     }
 
     protected static void RequireDisplay()
