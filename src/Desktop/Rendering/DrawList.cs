@@ -17,11 +17,15 @@ internal sealed class DrawList<T> where T : struct
 
     public void Clear() => Count = 0;
 
+    /// <summary>The next slot, cleared: a caller that sets only some fields finds the rest at their defaults, not
+    /// as a draw of an earlier frame left them.</summary>
     public ref T Add()
     {
         if (Count == items.Length)
             Array.Resize(ref items, items.Length * 2);
-        return ref items[Count++];
+        ref var slot = ref items[Count++];
+        slot = default;
+        return ref slot;
     }
 
     public void Add(in T item) => Add() = item;
