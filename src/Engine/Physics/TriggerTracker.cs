@@ -11,8 +11,11 @@ internal sealed class TriggerTracker
 {
     private readonly Dictionary<ulong, Collider> colliders;
     private readonly List<IDynamicTreeProxy> found = new();
-    private Dictionary<PairKey, TriggerEvent> previous = new();
-    private Dictionary<PairKey, TriggerEvent> current = new();
+    // Room for a crowd in triggers from the start: growing them compiled their resize on the game's thread in the
+    // first frames of the first level where many bodies stood in triggers at once.
+    private const int ExpectedOverlaps = 64;
+    private Dictionary<PairKey, TriggerEvent> previous = new(ExpectedOverlaps);
+    private Dictionary<PairKey, TriggerEvent> current = new(ExpectedOverlaps);
 
     public TriggerTracker(Dictionary<ulong, Collider> colliders) => this.colliders = colliders;
 
