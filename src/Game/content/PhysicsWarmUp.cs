@@ -5,7 +5,6 @@ using Slowfire.Engine;
 /// beside a falling box, as in any level's first physics step; then a heap of small frozen boxes pushed apart by
 /// code, the way a bomb's bullets are, and a box moved by code through a trigger into a wall. That compiles the
 /// physics step, its contacts and the sweeps of moved bodies in a fraction of the time a whole level takes.
-/// First of all, turns by angles of every size.
 /// </summary>
 internal static class PhysicsWarmUp
 {
@@ -14,14 +13,8 @@ internal static class PhysicsWarmUp
     private const int MovingSteps = 10;
     private const float StepDt = 0.02f;
 
-    // The runtime's vectorised sine and cosine behind an Euler turn take another path for large angles, compiled
-    // fully optimised at its first use: 5-9 ms on the game's thread the first time a level turned something that far.
-    private static readonly float[] TurnAngles = [0.3f, 7f, 400f, 1e4f, 1e6f, 1e9f];
-
     public static void Run()
     {
-        foreach (float angle in TurnAngles)
-            _ = Quaternion.CreateFromYawPitchRoll(angle, -angle, angle * 0.5f);
         var world = new World(new WorldOptions { LogToConsole = false });
         using (world.Enter())
         {
