@@ -18,6 +18,14 @@ internal sealed class FigureJoints
     /// <summary>What raylib would give each part as its normal matrix: the inverse transposed.</summary>
     public Matrix4x4[] Normals { get; }
 
+    /// <summary>Hands <paramref name="shader"/> the part matrices, as the array uniform at <paramref name="location"/>.</summary>
+    public unsafe void SetModels(Shader shader, int location)
+    {
+        Rlgl.EnableShader(shader.Id);
+        fixed (Matrix4x4* models = Models)
+            Rlgl.SetUniformMatrices(location, models, Models.Length);
+    }
+
     public void Load(ReadOnlySpan<MeshDraw> parts, bool withNormals)
     {
         for (int j = 0; j < Models.Length; j++)

@@ -138,8 +138,7 @@ internal sealed class FrameRenderer : IDisposable
         var light = GlSpace.Point(SunDirection);
         ref var view = ref frame.View;
 
-        var seen = Frustum.From(Matrix4x4.CreateLookAt(view.Eye, view.Target, view.Up)
-                                * Matrix4x4.CreatePerspectiveFieldOfView(view.FieldOfView * MathF.PI / 180f, (float)width / height, 0.01f, 1000f));
+        var seen = view.Volume((float)width / height);
         MarkVisible(frame, seen);
 
         shadows.Draw(frame, seen, light);
@@ -273,7 +272,7 @@ internal sealed class FrameRenderer : IDisposable
             if (!figures[f].Visible)
                 continue;
             joints.Load(Parts(frame, figures[f]), withNormals: false);
-            SetJoints(outlineMaterial.Shader, outlineJointsLoc);
+            joints.SetModels(outlineMaterial.Shader, outlineJointsLoc);
             DrawMesh(Meshes[Meshes.HumanoidParts.Hull], outlineMaterial, Matrix4x4.Identity);
         }
         Rlgl.SetCullFace(1);
@@ -281,13 +280,6 @@ internal sealed class FrameRenderer : IDisposable
 
     private ReadOnlySpan<MeshDraw> Parts(RenderFrame frame, in FigureDraw figure) =>
         frame.Meshes.AsSpan().Slice(figure.First, joints.Models.Length);
-
-    private unsafe void SetJoints(Shader shader, int location)
-    {
-        Rlgl.EnableShader(shader.Id);
-        fixed (Matrix4x4* models = joints.Models)
-            Rlgl.SetUniformMatrices(location, models, joints.Models.Length);
-    }
 
     private void DrawBullets(RenderFrame frame, Vector3 eye)
     {

@@ -187,12 +187,7 @@ internal sealed class ShadowPass : IDisposable
             if (!FigureCasts(parts, sun, view, light))
                 continue;
             joints.Load(parts, withNormals: false);
-            Rlgl.EnableShader(depthFigureMaterial.Shader.Id);
-            unsafe
-            {
-                fixed (Matrix4x4* models = joints.Models)
-                    Rlgl.SetUniformMatrices(depthJointsLoc, models, joints.Models.Length);
-            }
+            joints.SetModels(depthFigureMaterial.Shader, depthJointsLoc);
             DrawMesh(meshes[meshes.HumanoidParts.Caster], depthFigureMaterial, Matrix4x4.Identity);
         }
         map.End();

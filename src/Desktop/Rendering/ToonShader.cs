@@ -62,9 +62,7 @@ internal sealed unsafe class ToonShader : IDisposable
     /// <summary>A figure's part matrices and their normal matrices, for the figure variant.</summary>
     public void SetJoints(FigureJoints figure)
     {
-        Rlgl.EnableShader(Shader.Id);
-        fixed (Matrix4x4* models = figure.Models)
-            Rlgl.SetUniformMatrices(joints, models, figure.Models.Length);
+        figure.SetModels(Shader, joints);
         fixed (Matrix4x4* normals = figure.Normals)
             Rlgl.SetUniformMatrices(jointNormals, normals, figure.Normals.Length);
     }

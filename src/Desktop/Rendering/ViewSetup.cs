@@ -13,4 +13,9 @@ internal struct ViewSetup
 
     /// <summary>The point on the ground the camera looks at; shadows are fitted around it.</summary>
     public Vector3 Focus;
+
+    /// <summary>What the camera sees in a window of that shape, within the renderer's near and far planes.</summary>
+    public readonly Frustum Volume(float aspect) =>
+        Frustum.From(Matrix4x4.CreateLookAt(Eye, Target, Up)
+                     * Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect, 0.01f, 1000f));
 }

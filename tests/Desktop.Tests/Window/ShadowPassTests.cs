@@ -132,9 +132,7 @@ public sealed class ShadowPassTests
 
     private static ushort[] Fill(ShadowPass pass, RenderFrame frame, ShadowFill expected)
     {
-        ref var view = ref frame.View;
-        var seen = Frustum.From(Matrix4x4.CreateLookAt(view.Eye, view.Target, view.Up)
-                                * Matrix4x4.CreatePerspectiveFieldOfView(view.FieldOfView * MathF.PI / 180f, (float)GetScreenWidth() / GetScreenHeight(), 0.01f, 1000f));
+        var seen = frame.View.Volume((float)GetScreenWidth() / GetScreenHeight());
         pass.Draw(frame, seen, GlSpace.Point(FrameRenderer.SunDirection));
         Assert.Equal(expected, pass.LastFill);
         var depth = new ushort[Size * Size];
