@@ -6,8 +6,23 @@ namespace Slowfire.Engine;
 /// </summary>
 public static class Rotations
 {
-    public static Quaternion Euler(float x, float y, float z) =>
-        Quaternion.CreateFromYawPitchRoll(y * Mathf.Deg2Rad, x * Mathf.Deg2Rad, z * Mathf.Deg2Rad);
+    /// <remarks>
+    /// Quaternion.CreateFromYawPitchRoll's own product, with the scalar sine and cosine: its vectorised ones are in no
+    /// ahead-of-time image, and compiling them at their first call, often as a level's first bullets bounce, cost the
+    /// game's thread 6-10 ms.
+    /// </remarks>
+    public static Quaternion Euler(float x, float y, float z)
+    {
+        float halfRoll = z * Mathf.Deg2Rad * 0.5f, halfPitch = x * Mathf.Deg2Rad * 0.5f, halfYaw = y * Mathf.Deg2Rad * 0.5f;
+        float sr = MathF.Sin(halfRoll), cr = MathF.Cos(halfRoll);
+        float sp = MathF.Sin(halfPitch), cp = MathF.Cos(halfPitch);
+        float sy = MathF.Sin(halfYaw), cy = MathF.Cos(halfYaw);
+        return new Quaternion(
+            (cy * sp * cr) + (sy * cp * sr),
+            (sy * cp * cr) - (cy * sp * sr),
+            (cy * cp * sr) - (sy * sp * cr),
+            (cy * cp * cr) + (sy * sp * sr));
+    }
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 

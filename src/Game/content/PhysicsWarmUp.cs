@@ -42,7 +42,7 @@ internal static class PhysicsWarmUp
             {
                 var shot = Box("shot", new Vector3(0.01f * i, 1f, -3f), new Vector3(0.24f));
                 Body(shot.GameObject, RigidbodyConstraints.FreezeAll);
-                shot.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(i, 0.1f * i, 0f);
+                shot.Transform.Rotation = Rotations.Euler(5.7f * i, 57.3f * i, 0f);
                 heap[i] = shot.Transform;
             }
         }

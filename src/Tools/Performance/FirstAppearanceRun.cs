@@ -16,12 +16,17 @@ namespace Slowfire.Tools.Performance;
 /// </summary>
 public static class FirstAppearanceRun
 {
-    public const string Usage = "first-frames [--cold|--warm]   play every shipped level once by bot and time each frame's world step against 8.33 ms; "
-        + "the game's code warm-up starts beside it as in the game; --cold: without it; --warm: after it has finished";
+    public const string Usage = "first-frames [--cold|--warm] [--compiles]   play every shipped level once by bot and time each frame's world step against 8.33 ms; "
+        + "the game's code warm-up starts beside it as in the game; --cold: without it; --warm: after it has finished; "
+        + "--compiles: also list, level by level, the methods compiled on the game's thread";
+
+    // Compiles shorter than this are counted in a level's total but not named.
+    private const double NamedCompileMs = 0.25;
 
     private const int MaxFramesPerLevel = 60 * 60;
     private const int MaxFramesToButton = 60 * 10;
     private static readonly TimeSpan PhysicsWarmUpLimit = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan CompileEventsLag = TimeSpan.FromSeconds(1);
 
     private enum WarmUp
     {
@@ -35,18 +40,29 @@ public static class FirstAppearanceRun
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
-        WarmUp? mode = args switch
+        bool listCompiles = args.Contains("--compiles");
+        var rest = args.Where(a => a != "--compiles").ToArray();
+        WarmUp? mode = rest switch
         {
             [] => WarmUp.AsInTheGame,
             ["--cold"] => WarmUp.None,
             ["--warm"] => WarmUp.Finished,
             _ => null,
         };
-        if (mode is not { } warmUp)
+        if (mode is not { } warmUp || args.Count(a => a == "--compiles") > 1)
         {
             error.WriteLine($"usage: {Usage}");
             return 2;
         }
+
+        if (listCompiles && !GameThreadCompiles.Available)
+        {
+            error.WriteLine("first-frames: --compiles needs Linux or Windows, to name the game's thread to the runtime");
+            return 2;
+        }
+
+        using var compiles = listCompiles ? new GameThreadCompiles() : null;
+        compiles?.ListenToThisThread();
 
         var content = GameContent.Shared;
         if (warmUp == WarmUp.Finished) CodeWarmUp.Run(content);
@@ -97,6 +113,7 @@ public static class FirstAppearanceRun
         for (int level = 0; level < levels; level++)
         {
             tally.BeginLevel(level);
+            compiles?.BeginLevel(level);
             bool won = bot.StepUntil(Playable, MaxFramesToButton)
                 && bot.WalkToGate(MaxFramesPerLevel)
                 && bot.StepUntil(() => UIManager.getInstance._restartButton.GameObject.ActiveSelf, MaxFramesToButton)
@@ -127,6 +144,13 @@ public static class FirstAppearanceRun
         if (tally.OverCount > 0)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"of those steps' time, the game's thread spent {tally.OverCompilingMs:0.0} ms compiling code"));
+        if (compiles is not null)
+        {
+            // The runtime hands its events over in batches; the last ones come a moment after the run.
+            Thread.Sleep(CompileEventsLag);
+            compiles.Report(output, NamedCompileMs);
+        }
+
         return 0;
     }
 

@@ -37,6 +37,26 @@ public class EulerAngleTests
         Assert.True(Rotations.Angle(q, back) < 0.01f, $"{Rotations.ToEuler(q)} turns {Rotations.Angle(q, back)} degrees away");
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(360f)]
+    [InlineData(100_000f)]
+    public void Euler_turns_as_the_library_yaw_pitch_roll_does(float reach)
+    {
+        var random = new Random(7);
+        for (int i = 0; i < 2_000; i++)
+        {
+            var degrees = new Vector3(Spread(random, reach), Spread(random, reach), Spread(random, reach));
+            var expected = Quaternion.CreateFromYawPitchRoll(
+                degrees.Y * Mathf.Deg2Rad, degrees.X * Mathf.Deg2Rad, degrees.Z * Mathf.Deg2Rad);
+            var actual = Rotations.Euler(degrees);
+            Assert.True(Vector4.Distance(AsVector(expected), AsVector(actual)) < 1e-6f, $"{degrees}: expected {expected}, got {actual}");
+        }
+
+        static float Spread(Random random, float reach) => (float)((random.NextDouble() * 2) - 1) * reach;
+        static Vector4 AsVector(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+    }
+
     [Fact]
     public void Straight_down_pitch_reads_back_without_roll()
     {
