@@ -88,13 +88,18 @@ public static class FirstAppearanceRun
         int frames = 0;
         int warmedAtFrame = -1;
         int warmedInLevel = -1;
-        var compiling = TimeSpan.Zero;
+        using var cpuWait = new CpuWait();
+        var before = default(StepCosts);
+        StepCosts SoFar() => new(
+            JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds,
+            cpuWait.TotalMs,
+            GC.GetTotalPauseDuration().TotalMilliseconds);
         var bot = new LevelBot(game.World, game.Pointer)
         {
-            BeforeFrame = () => compiling = JitInfo.GetCompilationTime(currentThread: true),
+            BeforeFrame = () => before = SoFar(),
             AfterFrame = () =>
             {
-                tally.Add(times, (JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds);
+                tally.Add(times, SoFar() - before);
                 frames++;
                 if (warming is null || warmedAtFrame >= 0) return;
                 if (warming.IsAlive)
@@ -142,8 +147,10 @@ public static class FirstAppearanceRun
             $"{levels} levels, {Describe(warmUp)}{Load()}: slowest step {tally.SlowestMs:0.00} ms (level {tally.SlowestLevel + 1}), "
             + $"{tally.OverCount} steps over the {StepTally.BudgetMs:0.00} ms budget: {tally.OverByLevel()}"));
         if (tally.OverCount > 0)
+            output.WriteLine($"of those steps' time, in milliseconds: {tally.OverCosts.Describe()}");
+        if (cpuWait.Available)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"of those steps' time, the game's thread spent {tally.OverCompilingMs:0.0} ms compiling code"));
+                $"with the time spent waiting for a CPU taken out (the machine's other work): slowest step {tally.SlowestOwnWorkMs:0.00} ms, {tally.OverByOwnWork} over the budget"));
         if (compiles is not null)
         {
             // The runtime hands its events over in batches; the last ones come a moment after the run.
