@@ -88,12 +88,15 @@ public static class FirstAppearanceRun
         int frames = 0;
         int warmedAtFrame = -1;
         int warmedInLevel = -1;
-        using var cpuWait = new CpuWait();
+        using var cpu = new ThreadCpuTimes();
         var before = default(StepCosts);
-        StepCosts SoFar() => new(
-            JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds,
-            cpuWait.TotalMs,
-            GC.GetTotalPauseDuration().TotalMilliseconds);
+        StepCosts SoFar()
+        {
+            var (onCpuMs, waitingMs) = cpu.Read();
+            return new(onCpuMs, JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds, waitingMs,
+                GC.GetTotalPauseDuration().TotalMilliseconds);
+        }
+
         var bot = new LevelBot(game.World, game.Pointer)
         {
             BeforeFrame = () => before = SoFar(),
@@ -148,9 +151,9 @@ public static class FirstAppearanceRun
             + $"{tally.OverCount} steps over the {StepTally.BudgetMs:0.00} ms budget: {tally.OverByLevel()}"));
         if (tally.OverCount > 0)
             output.WriteLine($"of those steps' time, in milliseconds: {tally.OverCosts.Describe()}");
-        if (cpuWait.Available)
+        if (cpu.Available)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"with the time spent waiting for a CPU taken out (the machine's other work): slowest step {tally.SlowestOwnWorkMs:0.00} ms, {tally.OverByOwnWork} over the budget"));
+                $"the game's own work, the game's thread's time on a CPU: slowest step {tally.SlowestOnCpuMs:0.00} ms, {tally.OverOnCpu} steps over the budget"));
         if (compiles is not null)
         {
             // The runtime hands its events over in batches; the last ones come a moment after the run.

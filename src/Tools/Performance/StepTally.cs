@@ -44,11 +44,11 @@ internal sealed class StepTally
         Array.Clear(slowestStages);
     }
 
-    /// <summary>Steps over the budget even with the time spent waiting for a CPU taken out: the game's own work.</summary>
-    public int OverByOwnWork { get; private set; }
+    /// <summary>Steps whose time on a CPU alone, the game's own work, was over the budget.</summary>
+    public int OverOnCpu { get; private set; }
 
-    /// <summary>The slowest step with the time spent waiting for a CPU taken out.</summary>
-    public double SlowestOwnWorkMs { get; private set; }
+    /// <summary>The most time on a CPU a step took.</summary>
+    public double SlowestOnCpuMs { get; private set; }
 
     /// <summary>A step and what, besides the game's code running, went into its time.</summary>
     public void Add(FrameStageTimes times, StepCosts costs)
@@ -66,9 +66,8 @@ internal sealed class StepTally
             over.Add((Level, SlowestStage(times), ms, costs));
         }
 
-        double ownWorkMs = Math.Max(0, ms - costs.WaitingForCpuMs);
-        if (ownWorkMs > BudgetMs) OverByOwnWork++;
-        SlowestOwnWorkMs = Math.Max(SlowestOwnWorkMs, ownWorkMs);
+        if (costs.OnCpuMs > BudgetMs) OverOnCpu++;
+        SlowestOnCpuMs = Math.Max(SlowestOnCpuMs, costs.OnCpuMs);
 
         if (ms > SlowestMs)
         {
@@ -103,7 +102,7 @@ internal sealed class StepTally
         }
     }
 
-    /// <summary>"level 5: 3 (Physics; compiling 0.0, waiting for a CPU 0.0, GC 0.0)" for each level with steps over the budget, or "none".</summary>
+    /// <summary>"level 5: 3 (Physics; on a CPU 20.1, compiling 0.0, waiting for a CPU 6.0, GC 0.0)" for each level with steps over the budget, or "none".</summary>
     public string OverByLevel()
     {
         if (over.Count == 0) return "none";
