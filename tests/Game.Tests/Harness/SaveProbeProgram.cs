@@ -103,7 +103,7 @@ public static class SaveProbeProgram
     {
         for (var i = 0; i < MaxFrames; i++)
         {
-            world.Step(GameHarness.FrameDt);
+            world.Step(TestWorld.Frame);
             using var _ = world.Enter();
             if (condition())
             {
