@@ -100,7 +100,7 @@ public sealed class LevelCheckerTests
     [Fact]
     public void The_readme_example_level_loads_keeps_the_rules_and_is_won_by_its_solution()
     {
-        var readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        var readme = File.ReadAllText(Path.Combine(RepoFolder.Root(), "README.md"));
         var section = readme[readme.IndexOf("## Making a level", StringComparison.Ordinal)..];
         var start = section.IndexOf("```json\n", StringComparison.Ordinal) + "```json\n".Length;
         var example = section[start..section.IndexOf("\n```", start, StringComparison.Ordinal)];
@@ -110,19 +110,6 @@ public sealed class LevelCheckerTests
 
         Assert.True(code == 0, output);
         Assert.Contains("won", RowOf(output, "my_first_level.json").Split("  ", StringSplitOptions.RemoveEmptyEntries)[4], StringComparison.Ordinal);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Slowfire.slnx")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException($"no Slowfire.slnx above {AppContext.BaseDirectory}");
     }
 
     private static (int Code, string Output, string Error) Check(params string[] args)
