@@ -27,26 +27,19 @@ public sealed class LaunchExitTests
     [InlineData(null, null, ": a folder of level files (*.json), but it holds none")]
     public void A_bad_level_folder_is_one_line_naming_the_file_and_the_place_and_exit_2(string? name, string? json, string expected)
     {
-        string folder = Directory.CreateTempSubdirectory("slowfire-levels-").FullName;
-        try
-        {
-            // A bare key goes into a copy of the first shipped level; a whole object is the file.
-            if (name is not null)
-                File.WriteAllText(Path.Combine(folder, name), json!.StartsWith('{') ? json : GameContent.Shared.ReadText("levels/01_first_steps.json").Insert(1, json));
+        using var folder = new TempFolder();
+        // A bare key goes into a copy of the first shipped level; a whole object is the file.
+        if (name is not null)
+            File.WriteAllText(folder.File(name), json!.StartsWith('{') ? json : GameContent.Shared.ReadText("levels/01_first_steps.json").Insert(1, json));
 
-            var (exitCode, output, errors) = Launch(["--levels", folder, "--data", Path.Combine(folder, "data")]);
+        var (exitCode, output, errors) = Launch(["--levels", folder.Path, "--data", folder.File("data")]);
 
-            Assert.Equal(2, exitCode);
-            Assert.Empty(output.Trim());
-            string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.StartsWith($"slowfire: {folder}", line, StringComparison.Ordinal);
-            Assert.Contains(expected, line, StringComparison.Ordinal);
-            Assert.False(Directory.Exists(Path.Combine(folder, "data")), "a refused start saved something");
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+        Assert.Equal(2, exitCode);
+        Assert.Empty(output.Trim());
+        string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"slowfire: {folder.Path}", line, StringComparison.Ordinal);
+        Assert.Contains(expected, line, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(folder.File("data")), "a refused start saved something");
     }
 
     [Fact]
@@ -55,23 +48,16 @@ public sealed class LaunchExitTests
         // With a display the window opens beside the content check; the refusal must still win, with nothing left.
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 } display)
             return;
-        string folder = Directory.CreateTempSubdirectory("slowfire-levels-").FullName;
-        try
-        {
-            File.WriteAllText(Path.Combine(folder, "b_broken.json"), """{ "name": "Broken", "components": [ { "type": "Level", "_ground": 3 } ] }""");
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("b_broken.json"), """{ "name": "Broken", "components": [ { "type": "Level", "_ground": 3 } ] }""");
 
-            var (exitCode, output, errors) = Launch(["--levels", folder, "--data", Path.Combine(folder, "data")], display);
+        var (exitCode, output, errors) = Launch(["--levels", folder.Path, "--data", folder.File("data")], display);
 
-            Assert.Equal(2, exitCode);
-            Assert.Empty(output.Trim());
-            string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.Contains("b_broken.json: $.components[0]._ground: expected", line, StringComparison.Ordinal);
-            Assert.False(Directory.Exists(Path.Combine(folder, "data")), "a refused start saved something");
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+        Assert.Equal(2, exitCode);
+        Assert.Empty(output.Trim());
+        string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("b_broken.json: $.components[0]._ground: expected", line, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(folder.File("data")), "a refused start saved something");
     }
 
     private static (int ExitCode, string Output, string Errors) Launch(IEnumerable<string> args, string display = "")
@@ -98,21 +84,14 @@ public sealed class LaunchExitTests
     [Fact]
     public void A_display_no_x_server_answers_at_is_one_line_and_status_1_not_a_crash()
     {
-        string data = Directory.CreateTempSubdirectory("slowfire-nodisplay-").FullName;
-        try
-        {
-            string display = UnusedDisplay();
-            var (exitCode, output, errors) = Launch(["--data", data], display: display);
+        using var data = new TempFolder();
+        string display = UnusedDisplay();
+        var (exitCode, output, errors) = Launch(["--data", data.Path], display: display);
 
-            Assert.Equal(1, exitCode);
-            Assert.Empty(output.Trim());
-            var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.Contains($"no X server answers at DISPLAY={display}", line, StringComparison.Ordinal);
-        }
-        finally
-        {
-            Directory.Delete(data, true);
-        }
+        Assert.Equal(1, exitCode);
+        Assert.Empty(output.Trim());
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"no X server answers at DISPLAY={display}", line, StringComparison.Ordinal);
     }
 
     // A display number no X server holds: above the range the test script and the tools draw theirs from, and with

@@ -4,21 +4,21 @@ namespace Slowfire.Desktop.Tests.Logic;
 
 public sealed class PreferencesFileTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("slowfire-prefs-").FullName;
+    private readonly TempFolder folder = new();
     private readonly LogBook log = new(false);
 
     [Fact]
     public void Saved_choices_come_back_and_no_temporary_file_stays()
     {
-        var file = new PreferencesFile(folder, log);
+        var file = new PreferencesFile(folder.Path, log);
         Assert.True(file.Save(new DesktopPreferences { Muted = true, Volume = 0.3f, Fullscreen = true }));
 
-        var back = new PreferencesFile(folder, log).Load();
+        var back = new PreferencesFile(folder.Path, log).Load();
 
         Assert.True(back.Muted);
         Assert.Equal(0.3f, back.Volume, 4);
         Assert.True(back.Fullscreen);
-        Assert.Equal([PreferencesFile.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Equal([PreferencesFile.FileName], Directory.GetFiles(folder.Path).Select(Path.GetFileName));
         Assert.Empty(log.Lines);
     }
 
@@ -33,10 +33,10 @@ public sealed class PreferencesFileTests : IDisposable
     [InlineData("{\"volume\": \"loud\"}", "$.volume: expected a number from 0 to 1")]
     public void A_corrupt_file_gives_the_defaults_one_log_line_and_is_kept_aside(string content, string problem)
     {
-        string path = Path.Combine(folder, PreferencesFile.FileName);
+        string path = folder.File(PreferencesFile.FileName);
         File.WriteAllText(path, content);
 
-        var loaded = new PreferencesFile(folder, log).Load();
+        var loaded = new PreferencesFile(folder.Path, log).Load();
 
         Assert.False(loaded.Muted);
         Assert.False(loaded.Fullscreen);
@@ -45,15 +45,15 @@ public sealed class PreferencesFileTests : IDisposable
         Assert.Contains(problem, line, StringComparison.Ordinal);
         Assert.Contains(path, line, StringComparison.Ordinal);
         Assert.False(File.Exists(path));
-        Assert.Equal(content, File.ReadAllText(Path.Combine(folder, PreferencesFile.CorruptFileName)));
+        Assert.Equal(content, File.ReadAllText(folder.File(PreferencesFile.CorruptFileName)));
     }
 
     [Fact]
     public void Unknown_fields_and_missing_ones_are_fine()
     {
-        File.WriteAllText(Path.Combine(folder, PreferencesFile.FileName), "{\"muted\": true, \"colour\": \"red\"}");
+        File.WriteAllText(folder.File(PreferencesFile.FileName), "{\"muted\": true, \"colour\": \"red\"}");
 
-        var loaded = new PreferencesFile(folder, log).Load();
+        var loaded = new PreferencesFile(folder.Path, log).Load();
 
         Assert.True(loaded.Muted);
         Assert.Equal(DesktopPreferences.DefaultVolume, loaded.Volume);
@@ -83,5 +83,5 @@ public sealed class PreferencesFileTests : IDisposable
         Assert.Equal(kept, preferences.Volume, 4);
     }
 
-    public void Dispose() => Directory.Delete(folder, true);
+    public void Dispose() => folder.Dispose();
 }

@@ -10,7 +10,7 @@ public sealed class ReactionBannerTests
     [InlineData(HapticPreset.Failure, ReactionBanner.LoseText, false)]
     public void The_games_haptic_brings_up_the_matching_banner_which_then_goes(HapticPreset preset, string text, bool won)
     {
-        var world = new World(new WorldOptions { LogToConsole = false, DataDirectory = Directory.CreateTempSubdirectory("slowfire-banner-").FullName });
+        var world = new World(new WorldOptions { LogToConsole = false });
         var banner = new ReactionBanner();
         var heard = new List<bool>();
         banner.Shown += heard.Add;

@@ -7,7 +7,7 @@ public sealed class SocialLinkTests
     [Fact]
     public void Minimising_hides_the_game_through_the_social_sdk_and_restoring_shows_it()
     {
-        var world = new World(new WorldOptions { LogToConsole = false, DataDirectory = Directory.CreateTempSubdirectory("slowfire-social-").FullName });
+        var world = new World(new WorldOptions { LogToConsole = false });
         var shown = new List<bool>();
         using (world.Enter())
             world.Services.Social.Init(() => { }, shown.Add);

@@ -126,36 +126,29 @@ public sealed class DesktopControlsTests
     [Fact]
     public void Mute_and_fullscreen_survive_a_restart_and_never_reach_the_game_settings()
     {
-        string folder = Directory.CreateTempSubdirectory("slowfire-prefs-").FullName;
-        try
+        using var folder = new TempFolder();
+        using (var first = new HostedGame(dataDirectory: folder.Path))
         {
-            using (var first = new HostedGame(dataDirectory: folder))
-            {
-                first.Frames(2);
-                first.Input.Press(HostPresses.Mute | HostPresses.Fullscreen);
-                first.Frames(2);
-            }
-            using (var second = new HostedGame(dataDirectory: folder))
-            {
-                second.FramesUntil(() => GetScreenWidth() == GetMonitorWidth(GetCurrentMonitor()), 30);
-                Assert.True(second.Host.Preferences.Muted);
-                Assert.True(second.Host.Preferences.Fullscreen);
-                Assert.Equal(0f, second.Host.Sounds.Volume);
-                Assert.Equal(GetMonitorWidth(GetCurrentMonitor()), GetScreenWidth());
-                Assert.False(second.World.Settings.HasKey("muted"));
-            }
-            // The command line wins for its run, and leaves the remembered choice alone.
-            using (var third = new HostedGame(dataDirectory: folder, launch: new LaunchOptions { Fullscreen = false }))
-            {
-                third.Frames(5);
-                Assert.NotEqual(GetMonitorWidth(GetCurrentMonitor()), GetScreenWidth());
-            }
-            Assert.Contains("\"fullscreen\": true", File.ReadAllText(Path.Combine(folder, PreferencesFile.FileName)), StringComparison.Ordinal);
+            first.Frames(2);
+            first.Input.Press(HostPresses.Mute | HostPresses.Fullscreen);
+            first.Frames(2);
         }
-        finally
+        using (var second = new HostedGame(dataDirectory: folder.Path))
         {
-            Directory.Delete(folder, true);
+            second.FramesUntil(() => GetScreenWidth() == GetMonitorWidth(GetCurrentMonitor()), 30);
+            Assert.True(second.Host.Preferences.Muted);
+            Assert.True(second.Host.Preferences.Fullscreen);
+            Assert.Equal(0f, second.Host.Sounds.Volume);
+            Assert.Equal(GetMonitorWidth(GetCurrentMonitor()), GetScreenWidth());
+            Assert.False(second.World.Settings.HasKey("muted"));
         }
+        // The command line wins for its run, and leaves the remembered choice alone.
+        using (var third = new HostedGame(dataDirectory: folder.Path, launch: new LaunchOptions { Fullscreen = false }))
+        {
+            third.Frames(5);
+            Assert.NotEqual(GetMonitorWidth(GetCurrentMonitor()), GetScreenWidth());
+        }
+        Assert.Contains("\"fullscreen\": true", File.ReadAllText(folder.File(PreferencesFile.FileName)), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -15,30 +15,23 @@ public sealed partial class GameProcessTests
     [InlineData(SigInt)]
     public void A_terminate_or_interrupt_signal_closes_the_game_like_esc_and_it_reports_leaving(int signal)
     {
-        var data = Directory.CreateTempSubdirectory("slowfire-signal-").FullName;
-        try
+        using var data = new TempFolder();
+        using var game = Start(data.Path);
+        // The log echo says when the level has started, so "leave" has a level to report.
+        string? line;
+        while ((line = game.StandardOutput.ReadLine()) is not null && line != "StartCurrentLevel")
         {
-            using var game = Start(data);
-            // The log echo says when the level has started, so "leave" has a level to report.
-            string? line;
-            while ((line = game.StandardOutput.ReadLine()) is not null && line != "StartCurrentLevel")
-            {
-            }
-
-            Assert.Equal("StartCurrentLevel", line);
-            Assert.Equal(0, Kill(game.Id, signal));
-            var rest = game.StandardOutput.ReadToEnd();
-            Assert.True(game.WaitForExit(60_000), "The game did not close after the signal.");
-
-            Assert.Equal(0, game.ExitCode);
-            var events = File.ReadAllLines(Path.Combine(data, JsonLinesAnalyticsReporter.FileName));
-            Assert.Contains("\"result\":\"leave\"", events[^1], StringComparison.Ordinal);
-            Assert.DoesNotContain("   at ", rest, StringComparison.Ordinal);
         }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+
+        Assert.Equal("StartCurrentLevel", line);
+        Assert.Equal(0, Kill(game.Id, signal));
+        var rest = game.StandardOutput.ReadToEnd();
+        Assert.True(game.WaitForExit(60_000), "The game did not close after the signal.");
+
+        Assert.Equal(0, game.ExitCode);
+        var events = File.ReadAllLines(data.File(JsonLinesAnalyticsReporter.FileName));
+        Assert.Contains("\"result\":\"leave\"", events[^1], StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", rest, StringComparison.Ordinal);
     }
 
     private static Process Start(string data)

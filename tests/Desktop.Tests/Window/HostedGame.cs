@@ -8,8 +8,7 @@ namespace Slowfire.Desktop.Tests.Window;
 internal sealed class HostedGame : IDisposable
 {
     public const float Dt = 1f / 60f;
-    private readonly string dataDirectory;
-    private readonly bool ownsDataDirectory;
+    private readonly TempFolder? ownDataFolder;
 
     /// <param name="play">What to play and where to save; null plays the shipped levels with a fresh data folder.</param>
     /// <param name="dataDirectory">A folder to share with another run; null makes a fresh one, removed on dispose.</param>
@@ -17,10 +16,10 @@ internal sealed class HostedGame : IDisposable
     /// <param name="record">True records the run as the game does, into replays/ of the data folder.</param>
     public HostedGame(PlaySetup? play = null, string? dataDirectory = null, LaunchOptions? launch = null, bool record = false)
     {
-        ownsDataDirectory = dataDirectory is null;
-        this.dataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("slowfire-desktop-").FullName;
+        ownDataFolder = dataDirectory is null ? new TempFolder() : null;
+        DataDirectory = dataDirectory ?? ownDataFolder!.Path;
         Assert.True(DisplayCheck.HasDisplay(), "The window tests need an X display: start Xvfb and set DISPLAY (for example `Xvfb :1 & export DISPLAY=:1`).");
-        World = new World(new WorldOptions { DataDirectory = play?.DataDirectory ?? this.dataDirectory, LogToConsole = false });
+        World = new World(new WorldOptions { DataDirectory = play?.DataDirectory ?? DataDirectory, LogToConsole = false });
         Host = new DesktopHost(World, launch) { Input = Input, SlowMotion = new GameSlowMotion(World) };
         try
         {
@@ -38,7 +37,7 @@ internal sealed class HostedGame : IDisposable
 
     public World World { get; }
 
-    public string DataDirectory => dataDirectory;
+    public string DataDirectory { get; }
 
     /// <summary>The run's recording, when asked for.</summary>
     public RunRecording? Recording { get; }
@@ -139,14 +138,6 @@ internal sealed class HostedGame : IDisposable
     {
         Host.Dispose();
         Recording?.Dispose();
-        if (!ownsDataDirectory)
-            return;
-        try
-        {
-            Directory.Delete(dataDirectory, true);
-        }
-        catch (IOException)
-        {
-        }
+        ownDataFolder?.Dispose();
     }
 }

@@ -12,55 +12,48 @@ public sealed class PublishedGameTests
     {
         if (!OperatingSystem.IsLinux() || System.Runtime.InteropServices.RuntimeInformation.OSArchitecture != System.Runtime.InteropServices.Architecture.X64)
             return;
-        string folder = Directory.CreateTempSubdirectory("slowfire-published-").FullName;
-        try
+        using var folder = new TempFolder();
+        var publish = Run("dotnet", ["publish", Path.Combine(RepoFolder.Root(), "src", "Desktop"), "-c", "Release", "-r", "linux-x64", "-o", folder.Path, "--nologo"], null, 600_000);
+        Assert.True(publish.ExitCode == 0, $"dotnet publish failed:\n{publish.Output}");
+
+        // Nothing but the folder: the game file and raylib's native library.
+        Assert.True(File.Exists(folder.File("Slowfire")), "No game file in the published folder.");
+        Assert.True(File.Exists(folder.File("libraylib.so")), "raylib's library is not beside the game.");
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.dll"));
+
+        string data = folder.File("data");
+        var game = new ProcessStartInfo(folder.File("Slowfire")) { WorkingDirectory = "/", RedirectStandardOutput = true, RedirectStandardError = true };
+        game.ArgumentList.Add("--data");
+        game.ArgumentList.Add(data);
+        // No system fonts and no .NET install in sight: the game carries what it needs.
+        game.Environment["FONTCONFIG_FILE"] = "/dev/null";
+        game.Environment["DOTNET_ROOT"] = folder.Path;
+        game.Environment["PATH"] = "/usr/bin:/bin";
+        using var process = new Process { StartInfo = game };
+        var drawn = new ManualResetEventSlim();
+        var output = new System.Text.StringBuilder();
+        process.OutputDataReceived += (_, e) =>
         {
-            var publish = Run("dotnet", ["publish", Path.Combine(RepoFolder.Root(), "src", "Desktop"), "-c", "Release", "-r", "linux-x64", "-o", folder, "--nologo"], null, 600_000);
-            Assert.True(publish.ExitCode == 0, $"dotnet publish failed:\n{publish.Output}");
-
-            // Nothing but the folder: the game file and raylib's native library.
-            Assert.True(File.Exists(Path.Combine(folder, "Slowfire")), "No game file in the published folder.");
-            Assert.True(File.Exists(Path.Combine(folder, "libraylib.so")), "raylib's library is not beside the game.");
-            Assert.Empty(Directory.GetFiles(folder, "*.dll"));
-
-            string data = Path.Combine(folder, "data");
-            var game = new ProcessStartInfo(Path.Combine(folder, "Slowfire")) { WorkingDirectory = "/", RedirectStandardOutput = true, RedirectStandardError = true };
-            game.ArgumentList.Add("--data");
-            game.ArgumentList.Add(data);
-            // No system fonts and no .NET install in sight: the game carries what it needs.
-            game.Environment["FONTCONFIG_FILE"] = "/dev/null";
-            game.Environment["DOTNET_ROOT"] = folder;
-            game.Environment["PATH"] = "/usr/bin:/bin";
-            using var process = new Process { StartInfo = game };
-            var drawn = new ManualResetEventSlim();
-            var output = new System.Text.StringBuilder();
-            process.OutputDataReceived += (_, e) =>
-            {
-                lock (output)
-                    output.AppendLine(e.Data);
-                if (e.Data == DesktopHost.FirstFrameLine)
-                    drawn.Set();
-            };
-            process.ErrorDataReceived += (_, e) =>
-            {
-                lock (output)
-                    output.AppendLine(e.Data);
-            };
-            process.Start();
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            bool sawFrame = drawn.Wait(60_000);
-            if (!process.HasExited)
-                process.Kill();
-            process.WaitForExit();
-
             lock (output)
-                Assert.True(sawFrame, $"The published game never drew a frame:\n{output}");
-        }
-        finally
+                output.AppendLine(e.Data);
+            if (e.Data == DesktopHost.FirstFrameLine)
+                drawn.Set();
+        };
+        process.ErrorDataReceived += (_, e) =>
         {
-            Directory.Delete(folder, true);
-        }
+            lock (output)
+                output.AppendLine(e.Data);
+        };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        bool sawFrame = drawn.Wait(60_000);
+        if (!process.HasExited)
+            process.Kill();
+        process.WaitForExit();
+
+        lock (output)
+            Assert.True(sawFrame, $"The published game never drew a frame:\n{output}");
     }
 
     private static (int ExitCode, string Output) Run(string file, string[] args, string? workingDirectory, int timeoutMs)

@@ -38,27 +38,20 @@ public sealed class RecordedWindowRunTests
     [Fact]
     public void Only_the_newest_twenty_recordings_are_kept()
     {
-        var data = Directory.CreateTempSubdirectory("slowfire-replays-").FullName;
-        try
-        {
-            var folder = Directory.CreateDirectory(Path.Combine(data, RunRecording.FolderName)).FullName;
-            for (int i = 0; i < 25; i++)
-                File.WriteAllText(Path.Combine(folder, $"2020010{i / 10}-0000{i % 10}0-000{RunRecording.Extension}"), "");
-            var world = new World(new WorldOptions { DataDirectory = data, LogToConsole = false });
+        using var data = new TempFolder();
+        var folder = Directory.CreateDirectory(data.File(RunRecording.FolderName)).FullName;
+        for (int i = 0; i < 25; i++)
+            File.WriteAllText(Path.Combine(folder, $"2020010{i / 10}-0000{i % 10}0-000{RunRecording.Extension}"), "");
+        var world = new World(new WorldOptions { DataDirectory = data.Path, LogToConsole = false });
 
-            using (var recording = RunRecording.Start(world, GameContent.Shared))
-            {
-                Assert.NotNull(recording);
-            }
-
-            var kept = Directory.GetFiles(folder);
-            Array.Sort(kept, StringComparer.Ordinal);
-            Assert.Equal(RunRecording.Kept, kept.Length);
-            Assert.EndsWith("20200100-000060-000.sfr", kept[0], StringComparison.Ordinal);
-        }
-        finally
+        using (var recording = RunRecording.Start(world, GameContent.Shared))
         {
-            Directory.Delete(data, recursive: true);
+            Assert.NotNull(recording);
         }
+
+        var kept = Directory.GetFiles(folder);
+        Array.Sort(kept, StringComparer.Ordinal);
+        Assert.Equal(RunRecording.Kept, kept.Length);
+        Assert.EndsWith("20200100-000060-000.sfr", kept[0], StringComparison.Ordinal);
     }
 }

@@ -78,7 +78,7 @@ public sealed class SceneReaderTests
 
     private static World SmallWorld(out GameObject bullet, out GameObject overlay)
     {
-        var world = new World(new WorldOptions { LogToConsole = false, DataDirectory = Directory.CreateTempSubdirectory("slowfire-reader-").FullName });
+        var world = new World(new WorldOptions { LogToConsole = false });
         using var scope = world.Enter();
         var cam = new GameObject("MainCamera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0, 2, -5);

@@ -8,13 +8,11 @@ public sealed class ShippedFontTests
     [Fact]
     public void The_hud_is_drawn_with_the_shipped_font_when_no_system_fonts_are_reachable()
     {
-        string empty = Directory.CreateTempSubdirectory("slowfire-nofonts-").FullName;
-        string config = Path.Combine(empty, "fonts.conf");
-        File.WriteAllText(config, "<?xml version=\"1.0\"?>\n<fontconfig></fontconfig>\n");
+        using var empty = new TempFolder(("fonts.conf", "<?xml version=\"1.0\"?>\n<fontconfig></fontconfig>\n"));
         var saved = (Environment.GetEnvironmentVariable("FONTCONFIG_FILE"), Environment.GetEnvironmentVariable("FONTCONFIG_PATH"), Environment.GetEnvironmentVariable("XDG_DATA_DIRS"));
-        Environment.SetEnvironmentVariable("FONTCONFIG_FILE", config);
-        Environment.SetEnvironmentVariable("FONTCONFIG_PATH", empty);
-        Environment.SetEnvironmentVariable("XDG_DATA_DIRS", empty);
+        Environment.SetEnvironmentVariable("FONTCONFIG_FILE", empty.File("fonts.conf"));
+        Environment.SetEnvironmentVariable("FONTCONFIG_PATH", empty.Path);
+        Environment.SetEnvironmentVariable("XDG_DATA_DIRS", empty.Path);
         try
         {
             using var game = new HostedGame();
@@ -47,7 +45,6 @@ public sealed class ShippedFontTests
             Environment.SetEnvironmentVariable("FONTCONFIG_FILE", saved.Item1);
             Environment.SetEnvironmentVariable("FONTCONFIG_PATH", saved.Item2);
             Environment.SetEnvironmentVariable("XDG_DATA_DIRS", saved.Item3);
-            Directory.Delete(empty, true);
         }
     }
 

@@ -8,7 +8,7 @@ public sealed class PointerFeederTests
     [Fact]
     public void The_mouse_becomes_the_pointer_with_the_origin_at_the_bottom_left()
     {
-        var world = new World(new WorldOptions { LogToConsole = false, DataDirectory = Path.GetTempPath() });
+        var world = new World(new WorldOptions { LogToConsole = false });
         var feeder = new PointerFeeder();
 
         Feed(world, feeder, new RawInput(new Vector2(100, 900), true, Vector2.Zero));
@@ -28,7 +28,7 @@ public sealed class PointerFeederTests
     [InlineData(0f, -1f, 270f, 240f - 108f)]
     public void Steering_keys_press_low_in_the_middle_then_hold_out_in_their_direction(float kx, float ky, float x, float y)
     {
-        var world = new World(new WorldOptions { LogToConsole = false, DataDirectory = Path.GetTempPath() });
+        var world = new World(new WorldOptions { LogToConsole = false });
         var feeder = new PointerFeeder();
         var keys = new RawInput(new Vector2(5, 5), false, new Vector2(kx, ky));
 
@@ -50,7 +50,7 @@ public sealed class PointerFeederTests
     [Fact]
     public void A_mouse_press_takes_over_from_the_keys()
     {
-        var world = new World(new WorldOptions { LogToConsole = false, DataDirectory = Path.GetTempPath() });
+        var world = new World(new WorldOptions { LogToConsole = false });
         var feeder = new PointerFeeder();
         Feed(world, feeder, new RawInput(new Vector2(5, 5), false, Vector2.UnitX));
         Feed(world, feeder, new RawInput(new Vector2(5, 5), false, Vector2.UnitX));
@@ -71,7 +71,7 @@ public sealed class PointerFeederTests
     [InlineData(3f, 0f, true, 108f, 0f)]
     public void The_stick_steers_like_a_drag_as_strong_as_its_deflection(float sx, float sy, bool steers, float dx, float dy)
     {
-        var world = new World(new WorldOptions { LogToConsole = false, DataDirectory = Path.GetTempPath() });
+        var world = new World(new WorldOptions { LogToConsole = false });
         var feeder = new PointerFeeder();
         var stick = new RawInput(new Vector2(5, 5), false, Vector2.Zero, new Vector2(sx, sy));
 
@@ -90,7 +90,7 @@ public sealed class PointerFeederTests
     [Fact]
     public void The_stick_is_ignored_while_keys_steer()
     {
-        var world = new World(new WorldOptions { LogToConsole = false, DataDirectory = Path.GetTempPath() });
+        var world = new World(new WorldOptions { LogToConsole = false });
         var feeder = new PointerFeeder();
         var both = new RawInput(new Vector2(5, 5), false, Vector2.UnitX, -Vector2.UnitY);
 
@@ -103,7 +103,7 @@ public sealed class PointerFeederTests
     [Fact]
     public void Holding_repeats_the_last_pointer_so_nothing_presses_or_lets_go()
     {
-        var world = new World(new WorldOptions { LogToConsole = false, DataDirectory = Path.GetTempPath() });
+        var world = new World(new WorldOptions { LogToConsole = false });
         var feeder = new PointerFeeder();
         Feed(world, feeder, new RawInput(new Vector2(100, 900), true, Vector2.Zero));
 

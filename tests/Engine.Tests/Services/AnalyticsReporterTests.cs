@@ -1,4 +1,3 @@
-using Slowfire.Engine.Tests.Storage;
 
 namespace Slowfire.Engine.Tests.Services;
 

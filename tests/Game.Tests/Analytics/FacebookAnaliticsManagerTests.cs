@@ -4,13 +4,13 @@ namespace Slowfire.Game.Tests.Analytics;
 
 public sealed class FacebookAnaliticsManagerTests : IDisposable
 {
-    private readonly string dataDirectory = GameHarness.NewDataDirectory();
+    private readonly TempFolder dataFolder = new();
     private readonly World world;
 
     public FacebookAnaliticsManagerTests() =>
-        world = new World(new WorldOptions { DataDirectory = dataDirectory, LogToConsole = false });
+        world = new World(new WorldOptions { DataDirectory = dataFolder.Path, LogToConsole = false });
 
-    public void Dispose() => GameHarness.DeleteDataDirectory(dataDirectory);
+    public void Dispose() => dataFolder.Dispose();
 
     [Fact]
     public void An_sdk_already_started_is_only_told_the_app_was_activated()
@@ -152,9 +152,9 @@ public sealed class FacebookAnaliticsManagerTests : IDisposable
 
     private void StepSeconds(float seconds)
     {
-        for (var t = 0f; t < seconds - 1e-4f; t += GameHarness.FrameDt)
+        for (var i = TestWorld.FramesCovering(seconds); i > 0; i--)
         {
-            world.Step(GameHarness.FrameDt);
+            world.Step(TestWorld.Frame);
         }
     }
 

@@ -40,19 +40,6 @@ internal static class CheckerLevels
         "name": "level_01_first_steps", "solution": {{solution}},
         """);
 
-    /// <summary>Writes the files into a fresh folder and returns its path.</summary>
-    public static string Folder(params (string Name, string Json)[] files)
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "slowfire-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        foreach (var (name, json) in files)
-        {
-            File.WriteAllText(Path.Combine(folder, name), json);
-        }
-
-        return folder;
-    }
-
     private static string Replace(string from, string to)
     {
         var good = Good;

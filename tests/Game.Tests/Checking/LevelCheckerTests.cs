@@ -30,14 +30,14 @@ public sealed class LevelCheckerTests
     [Fact]
     public void A_folder_with_one_good_level_and_four_bad_ones_fails_and_names_each_fault()
     {
-        var folder = CheckerLevels.Folder(
+        using var folder = new TempFolder(
             ("a_good.json", CheckerLevels.Good),
             ("b_wrong_type.json", CheckerLevels.WrongType),
             ("c_hostage_in_a_wall.json", CheckerLevels.HostageInAWall),
             ("d_pad_walled_off.json", CheckerLevels.PadWalledOff),
             ("e_missing_reference.json", CheckerLevels.MissingReference));
 
-        var (code, output, _) = Check(folder);
+        var (code, output, _) = Check(folder.Path);
 
         Assert.Equal(1, code);
         Assert.Matches(@"a_good\.json\s+won\s", RowOf(output, "a_good.json"));
@@ -52,9 +52,9 @@ public sealed class LevelCheckerTests
     [Fact]
     public void A_shooter_ahead_that_the_spawn_point_does_not_show_fails_the_level_by_name()
     {
-        var folder = CheckerLevels.Folder(("shooter.json", CheckerLevels.ShooterOutOfView));
+        using var folder = new TempFolder(("shooter.json", CheckerLevels.ShooterOutOfView));
 
-        var (code, output, _) = Check(folder);
+        var (code, output, _) = Check(folder.Path);
 
         Assert.True(code == 1, output);
         Assert.Contains("rule broken: everyone ahead of the spawn point shows on screen from it, but Enemy1 at (x 11.0, z -5.0) does not", RowOf(output, "shooter.json"), StringComparison.Ordinal);
@@ -66,9 +66,9 @@ public sealed class LevelCheckerTests
     [InlineData("""[{"to": [0, 40]}]""", 1, "rule broken: every solution point lies on the ground, but $.solution[0].to")]
     public void A_solution_is_walked_and_its_outcome_decides_the_verdict(string solution, int expectedCode, string verdict)
     {
-        var folder = CheckerLevels.Folder(("solved.json", CheckerLevels.WithSolution(solution)));
+        using var folder = new TempFolder(("solved.json", CheckerLevels.WithSolution(solution)));
 
-        var (code, output, _) = Check(folder);
+        var (code, output, _) = Check(folder.Path);
 
         Assert.True(code == expectedCode, output);
         Assert.Contains(verdict, RowOf(output, "solved.json"), StringComparison.Ordinal);
@@ -89,7 +89,9 @@ public sealed class LevelCheckerTests
     [Fact]
     public void A_folder_without_level_files_exits_2()
     {
-        var (code, _, error) = Check(CheckerLevels.Folder());
+        using var folder = new TempFolder();
+
+        var (code, _, error) = Check(folder.Path);
 
         Assert.Equal(2, code);
         Assert.Contains("holds none", error, StringComparison.Ordinal);
@@ -98,29 +100,16 @@ public sealed class LevelCheckerTests
     [Fact]
     public void The_readme_example_level_loads_keeps_the_rules_and_is_won_by_its_solution()
     {
-        var readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        var readme = File.ReadAllText(Path.Combine(RepoFolder.Root(), "README.md"));
         var section = readme[readme.IndexOf("## Making a level", StringComparison.Ordinal)..];
         var start = section.IndexOf("```json\n", StringComparison.Ordinal) + "```json\n".Length;
         var example = section[start..section.IndexOf("\n```", start, StringComparison.Ordinal)];
-        var folder = CheckerLevels.Folder(("my_first_level.json", example));
+        using var folder = new TempFolder(("my_first_level.json", example));
 
-        var (code, output, _) = Check(folder);
+        var (code, output, _) = Check(folder.Path);
 
         Assert.True(code == 0, output);
         Assert.Contains("won", RowOf(output, "my_first_level.json").Split("  ", StringSplitOptions.RemoveEmptyEntries)[4], StringComparison.Ordinal);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Slowfire.slnx")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException($"no Slowfire.slnx above {AppContext.BaseDirectory}");
     }
 
     private static (int Code, string Output, string Error) Check(params string[] args)

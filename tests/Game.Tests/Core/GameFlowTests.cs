@@ -4,8 +4,6 @@ namespace Slowfire.Game.Tests.Core;
 
 public sealed class GameFlowTests
 {
-    private const float Frame = GameHarness.FrameDt;
-
     /// <summary>The milestones of one won level, as game times.</summary>
     private sealed record Milestones(float FirstFrame, float Start, float Slow, float Gate, float Normal, float Win);
 
@@ -30,7 +28,7 @@ public sealed class GameFlowTests
         };
 
         // A wait resumes at the first frame at or after its end.
-        Assert.InRange(measured, seconds - Frame, seconds + (2 * Frame));
+        Assert.InRange(measured, seconds - TestWorld.Frame, seconds + (2 * TestWorld.Frame));
         Assert.Empty(game.Errors);
     }
 

@@ -9,32 +9,25 @@ public sealed class SaveFailureTests
     [Fact]
     public void A_progress_file_that_cannot_be_written_is_told_once_in_a_notice_and_play_goes_on()
     {
-        var folder = GameHarness.NewDataDirectory();
-        try
-        {
-            // A folder where the file should be: every save fails, for root too.
-            Directory.CreateDirectory(Path.Combine(folder, SettingsStore.FileName));
-            using var game = new GameHarness(dataDirectory: folder, levels: LevelFixtures.Empty(3));
+        using var folder = new TempFolder();
+        // A folder where the file should be: every save fails, for root too.
+        Directory.CreateDirectory(folder.File(SettingsStore.FileName));
+        using var game = new GameHarness(dataDirectory: folder.Path, levels: LevelFixtures.Empty(3));
 
-            game.StepUntilPlayable();
-            Assert.True(Notice(game).ActiveInHierarchy);
-            Assert.Contains("CANNOT BE SAVED", Notice(game).GetComponentInChildren<Text>()!.Value, StringComparison.Ordinal);
-            Assert.True(game.Input.AllowInput);
+        game.StepUntilPlayable();
+        Assert.True(Notice(game).ActiveInHierarchy);
+        Assert.Contains("CANNOT BE SAVED", Notice(game).GetComponentInChildren<Text>()!.Value, StringComparison.Ordinal);
+        Assert.True(game.Input.AllowInput);
 
-            game.StepSeconds(7f);
-            Assert.False(Notice(game).ActiveSelf);
+        game.StepSeconds(7f);
+        Assert.False(Notice(game).ActiveSelf);
 
-            game.ReachExit();
-            Assert.True(game.StepUntil(() => game.Levels.IsWin, 5f));
-            game.StepSeconds(1f);
-            Assert.False(Notice(game).ActiveSelf);
-            Assert.Equal(1, game.Levels.GetCurrentLevelIndex);
-            Assert.Empty(game.Errors);
-        }
-        finally
-        {
-            GameHarness.DeleteDataDirectory(folder);
-        }
+        game.ReachExit();
+        Assert.True(game.StepUntil(() => game.Levels.IsWin, 5f));
+        game.StepSeconds(1f);
+        Assert.False(Notice(game).ActiveSelf);
+        Assert.Equal(1, game.Levels.GetCurrentLevelIndex);
+        Assert.Empty(game.Errors);
     }
 
     [Theory]

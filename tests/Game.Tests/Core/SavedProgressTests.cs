@@ -24,21 +24,14 @@ public sealed class SavedProgressTests
     [InlineData("{ \"ints\": { \"lvl\": \"seven\" } }")]
     public void A_corrupt_settings_file_starts_at_the_first_level_and_is_kept_aside(string text)
     {
-        var folder = GameHarness.NewDataDirectory();
-        try
-        {
-            File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), text);
-            using var game = new GameHarness(dataDirectory: folder, levels: LevelFixtures.Empty(3));
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(SettingsStore.FileName), text);
+        using var game = new GameHarness(dataDirectory: folder.Path, levels: LevelFixtures.Empty(3));
 
-            Assert.Equal(0, game.Levels.GetCurrentLevelIndex);
-            Assert.Equal(0, game.SavedLevelOnDisk());
-            Assert.Empty(game.Errors);
-            Assert.True(File.Exists(Path.Combine(folder, SettingsStore.CorruptFilePrefix + "1")));
-        }
-        finally
-        {
-            GameHarness.DeleteDataDirectory(folder);
-        }
+        Assert.Equal(0, game.Levels.GetCurrentLevelIndex);
+        Assert.Equal(0, game.SavedLevelOnDisk());
+        Assert.Empty(game.Errors);
+        Assert.True(File.Exists(folder.File(SettingsStore.CorruptFilePrefix + "1")));
     }
 
     [Theory]
@@ -106,36 +99,29 @@ public sealed class SavedProgressTests
     [InlineData(Ending.QuitMidLevel, 5)]
     public void Starting_again_continues_at_the_saved_level(Ending ending, int resumed)
     {
-        var folder = GameHarness.NewDataDirectory();
-        try
+        using var folder = new TempFolder();
+        using (var first = new GameHarness(savedLevel: 5, dataDirectory: folder.Path, levels: LevelFixtures.Empty(3)))
         {
-            using (var first = new GameHarness(savedLevel: 5, dataDirectory: folder, levels: LevelFixtures.Empty(3)))
+            first.StepUntilPlayable();
+            switch (ending)
             {
-                first.StepUntilPlayable();
-                switch (ending)
-                {
-                    case Ending.Win:
-                        first.ReachExit();
-                        Assert.True(first.StepUntil(() => first.Levels.IsWin, 5f));
-                        break;
-                    case Ending.Loss:
-                        first.Game.GameOver();
-                        first.FinishLevelAndWaitForButton();
-                        break;
-                    default:
-                        first.StepSeconds(1f);
-                        first.Quit();
-                        break;
-                }
+                case Ending.Win:
+                    first.ReachExit();
+                    Assert.True(first.StepUntil(() => first.Levels.IsWin, 5f));
+                    break;
+                case Ending.Loss:
+                    first.Game.GameOver();
+                    first.FinishLevelAndWaitForButton();
+                    break;
+                default:
+                    first.StepSeconds(1f);
+                    first.Quit();
+                    break;
             }
+        }
 
-            using var second = new GameHarness(dataDirectory: folder, levels: LevelFixtures.Empty(3));
-            Assert.Equal(resumed, second.Levels.GetCurrentLevelIndex);
-            Assert.Equal(LevelFixtures.Name(resumed % 3), second.CurrentLevel.GameObject.Name);
-        }
-        finally
-        {
-            GameHarness.DeleteDataDirectory(folder);
-        }
+        using var second = new GameHarness(dataDirectory: folder.Path, levels: LevelFixtures.Empty(3));
+        Assert.Equal(resumed, second.Levels.GetCurrentLevelIndex);
+        Assert.Equal(LevelFixtures.Name(resumed % 3), second.CurrentLevel.GameObject.Name);
     }
 }

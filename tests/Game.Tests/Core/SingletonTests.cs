@@ -1,5 +1,4 @@
 using Misc;
-using Slowfire.Game.Tests.Harness;
 
 namespace Slowfire.Game.Tests.Core;
 
@@ -30,8 +29,7 @@ public sealed class SingletonTests
     [Fact]
     public void Lookup_before_the_managers_own_wake_finds_it_in_the_scene_without_storing_it()
     {
-        var world = TestWorlds.New();
-        using var _ = world.Enter();
+        using var world = new TestWorld();
         var host = new GameObject("Host");
         host.SetActive(false);
         var reader = host.AddComponent<EarlyReader>();
@@ -41,14 +39,13 @@ public sealed class SingletonTests
 
         Assert.Null(reader.SlotAtRead);
         Assert.Same(probe, reader.Found);
-        Assert.Same(probe, world.GetSingletonSlot<ProbeManager>());
+        Assert.Same(probe, world.World.GetSingletonSlot<ProbeManager>());
     }
 
     [Fact]
     public void After_its_wake_the_stored_manager_is_returned_even_when_the_scene_no_longer_shows_it()
     {
-        var world = TestWorlds.New();
-        using var _ = world.Enter();
+        using var world = new TestWorld();
         var host = new GameObject("Host");
         var probe = host.AddComponent<ProbeManager>();
 
@@ -60,12 +57,11 @@ public sealed class SingletonTests
     [Fact]
     public void A_destroyed_manager_stays_in_its_slot()
     {
-        var world = TestWorlds.New();
-        using var _ = world.Enter();
+        using var world = new TestWorld();
         var probe = new GameObject("Host").AddComponent<ProbeManager>();
 
         EngineObject.Destroy(probe.GameObject);
-        world.Step(GameHarness.FrameDt);
+        world.Step();
 
         Assert.True(probe.IsDestroyed);
         Assert.Same(probe, ProbeManager.getInstance);
@@ -74,11 +70,10 @@ public sealed class SingletonTests
     [Fact]
     public void Classes_keep_separate_slots_and_a_missing_manager_is_searched_for_on_every_read()
     {
-        var world = TestWorlds.New();
-        using var _ = world.Enter();
+        using var world = new TestWorld();
         new GameObject("Host").AddComponent<ProbeManager>();
 
-        Assert.Null(world.GetSingletonSlot<OtherProbeManager>());
+        Assert.Null(world.World.GetSingletonSlot<OtherProbeManager>());
         Assert.Null(OtherProbeManager.getInstance);
 
         var other = new GameObject("Late").AddComponent<OtherProbeManager>();
@@ -89,22 +84,22 @@ public sealed class SingletonTests
     [Fact]
     public void Each_world_has_its_own_manager()
     {
-        var first = TestWorlds.New();
-        var second = TestWorlds.New();
+        using var first = new TestWorld();
+        using var second = new TestWorld();
         ProbeManager inFirst;
         ProbeManager inSecond;
-        using (first.Enter())
+        using (first.World.Enter())
         {
             inFirst = new GameObject("A").AddComponent<ProbeManager>();
         }
 
-        using (second.Enter())
+        using (second.World.Enter())
         {
             inSecond = new GameObject("B").AddComponent<ProbeManager>();
             Assert.Same(inSecond, ProbeManager.getInstance);
         }
 
-        using (first.Enter())
+        using (first.World.Enter())
         {
             Assert.Same(inFirst, ProbeManager.getInstance);
         }
@@ -115,8 +110,7 @@ public sealed class SingletonTests
     [Fact]
     public void A_second_manager_of_the_same_class_is_ignored()
     {
-        var world = TestWorlds.New();
-        using var _ = world.Enter();
+        using var world = new TestWorld();
         var first = new GameObject("First").AddComponent<ProbeManager>();
         var second = new GameObject("Second").AddComponent<ProbeManager>();
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Slowfire.Game.Tests.Harness;
 
 namespace Slowfire.Game.Tests.Core;
 
@@ -26,13 +25,12 @@ public sealed class TimeManagerTests
     [InlineData("N@0", 1.05f, 1f, 1f, false)]
     public void Time_factor_follows_the_calls(string script, float readAt, float min, float max, bool slow)
     {
-        var world = TestWorlds.New();
-        using var _ = world.Enter();
+        using var world = new TestWorld();
         var time = new GameObject("Time").AddComponent<TimeManager>();
         var calls = Parse(script);
 
         var next = 0;
-        for (var elapsed = 0f; elapsed < readAt - 1e-4f; elapsed += GameHarness.FrameDt)
+        for (var elapsed = 0f; elapsed < readAt - 1e-4f; elapsed += TestWorld.Frame)
         {
             while (next < calls.Count && calls[next].At <= elapsed + 1e-4f)
             {
@@ -48,7 +46,7 @@ public sealed class TimeManagerTests
                 next++;
             }
 
-            world.Step(GameHarness.FrameDt);
+            world.Step();
         }
 
         Assert.InRange(time.TimeScale, min - 1e-4f, max + 1e-4f);
@@ -58,26 +56,24 @@ public sealed class TimeManagerTests
     [Fact]
     public void Frame_step_is_zero_before_the_first_frame_and_a_twentieth_once_slow()
     {
-        var world = TestWorlds.New();
-        using var _ = world.Enter();
+        using var world = new TestWorld();
         var time = new GameObject("Time").AddComponent<TimeManager>();
         Assert.Equal(0f, time.GetDeltaTime);
 
-        world.Step(GameHarness.FrameDt);
-        Assert.Equal(GameHarness.FrameDt, time.GetDeltaTime, 6);
+        world.Step();
+        Assert.Equal(TestWorld.Frame, time.GetDeltaTime, 6);
 
         time.SlowTime();
         world.StepSeconds(1.2f);
 
-        Assert.Equal(GameHarness.FrameDt / 20f, time.GetDeltaTime, 6);
-        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.Equal(TestWorld.Frame / 20f, time.GetDeltaTime, 6);
+        Assert.Equal(1f, world.World.Time.TimeScale);
     }
 
     [Fact]
     public void Deaths_stay_blocked_through_slow_motion_until_normal_time()
     {
-        var world = TestWorlds.New();
-        using var _ = world.Enter();
+        using var world = new TestWorld();
         var time = new GameObject("Time").AddComponent<TimeManager>();
         Assert.False(time.NoDeaths);
 

@@ -6,7 +6,7 @@ namespace Slowfire.Game.Tests.FunEvents;
 public sealed class FunEventTests
 {
     // Two frames of slack: a trigger is seen in a physics step, a tween completes in the frame's tween pass.
-    private const float Slack = 2.5f * GameHarness.FrameDt;
+    private const float Slack = 2.5f * TestWorld.Frame;
 
     public static TheoryData<string, string, string, float, float> Timelines() => new()
     {

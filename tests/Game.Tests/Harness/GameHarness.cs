@@ -8,11 +8,8 @@ namespace Slowfire.Game.Tests.Harness;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    /// <summary>Every frame lasts this long.</summary>
-    public const float FrameDt = 1f / 60f;
-
     private readonly World.WorldScope scope;
-    private readonly bool ownsDataDirectory;
+    private readonly TempFolder? ownDataFolder;
     private bool disposed;
 
     /// <param name="savedLevel">Written under "lvl" before the scene loads; null leaves the folder as it is.</param>
@@ -33,8 +30,8 @@ public sealed class GameHarness : IDisposable
         bool runFirstFrame = true,
         IDataFiles? files = null)
     {
-        ownsDataDirectory = dataDirectory is null;
-        DataDirectory = dataDirectory ?? NewDataDirectory();
+        ownDataFolder = dataDirectory is null ? new TempFolder() : null;
+        DataDirectory = dataDirectory ?? ownDataFolder!.Path;
         Pointer = new ScriptedPointer();
         World = new World(new WorldOptions
         {
@@ -102,18 +99,18 @@ public sealed class GameHarness : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            World.Step(FrameDt);
+            World.Step(TestWorld.Frame);
         }
     }
 
     /// <summary>Steps whole frames covering <paramref name="seconds"/> of real time.</summary>
-    public void StepSeconds(float seconds) => Step(FramesFor(seconds));
+    public void StepSeconds(float seconds) => Step(TestWorld.FramesCovering(seconds));
 
     /// <summary>Steps until <paramref name="condition"/> holds (checked before each frame); false if time ran out.</summary>
     public bool StepUntil(Func<bool> condition, float maxSeconds = 30f)
     {
         ArgumentNullException.ThrowIfNull(condition);
-        var frames = FramesFor(maxSeconds);
+        var frames = TestWorld.FramesCovering(maxSeconds);
         for (var i = 0; i < frames; i++)
         {
             if (condition())
@@ -121,7 +118,7 @@ public sealed class GameHarness : IDisposable
                 return true;
             }
 
-            World.Step(FrameDt);
+            World.Step(TestWorld.Frame);
         }
 
         return condition();
@@ -166,7 +163,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>A drag from <paramref name="from"/> to <paramref name="to"/> over <paramref name="seconds"/>, released at the end.</summary>
     public void Drag(Vector2 from, Vector2 to, float seconds)
     {
-        var frames = Math.Max(1, FramesFor(seconds));
+        var frames = Math.Max(1, TestWorld.FramesCovering(seconds));
         Pointer.Drag(from, to, frames);
         Step(frames + 2);
     }
@@ -190,27 +187,6 @@ public sealed class GameHarness : IDisposable
 
         disposed = true;
         scope.Dispose();
-        if (ownsDataDirectory)
-        {
-            DeleteDataDirectory(DataDirectory);
-        }
+        ownDataFolder?.Dispose();
     }
-
-    /// <summary>A fresh empty folder for one run; the caller removes it.</summary>
-    public static string NewDataDirectory()
-    {
-        var path = Path.Combine(Path.GetTempPath(), "slowfire-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(path);
-        return path;
-    }
-
-    public static void DeleteDataDirectory(string path)
-    {
-        if (Directory.Exists(path))
-        {
-            Directory.Delete(path, recursive: true);
-        }
-    }
-
-    private static int FramesFor(float seconds) => (int)MathF.Ceiling((seconds / FrameDt) - 1e-3f);
 }

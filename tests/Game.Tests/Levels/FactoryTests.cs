@@ -1,5 +1,3 @@
-using Slowfire.Game.Tests.Harness;
-
 namespace Slowfire.Game.Tests.Levels;
 
 /// <summary>A component the factory can look for on a template's root.</summary>
@@ -29,8 +27,7 @@ public sealed class FactoryTests
     [InlineData(Anchor.Both)]
     public void Created_objects_take_the_anchor_pose_and_hang_under_the_parent(Anchor anchor)
     {
-        var world = TestWorlds.New();
-        using var _ = world.Enter();
+        using var world = new TestWorld();
         var factory = new GameObject("Factory").AddComponent<Factory>();
         var template = GameObject.CreateTemplate("Probe");
         template.AddComponent<FactoryProbe>();
@@ -63,8 +60,7 @@ public sealed class FactoryTests
     [Fact]
     public void The_array_form_keeps_order_and_an_empty_array_gives_an_empty_result()
     {
-        var world = TestWorlds.New();
-        using var _ = world.Enter();
+        using var world = new TestWorld();
         var factory = new GameObject("Factory").AddComponent<Factory>();
         var a = GameObject.CreateTemplate("A");
         a.AddComponent<FactoryProbe>();
@@ -80,8 +76,7 @@ public sealed class FactoryTests
     [Fact]
     public void A_template_without_the_wanted_component_is_named_in_the_error()
     {
-        var world = TestWorlds.New();
-        using var _ = world.Enter();
+        using var world = new TestWorld();
         var factory = new GameObject("Factory").AddComponent<Factory>();
 
         var error = Assert.Throws<InvalidOperationException>(() => factory.Create<FactoryProbe>(GameObject.CreateTemplate("Bare"), null, null));
@@ -95,8 +90,7 @@ public sealed class FactoryTests
     [InlineData(true)]
     public void Removing_children_takes_every_direct_child_and_leaves_the_parent(bool immediate)
     {
-        var world = TestWorlds.New();
-        using var _ = world.Enter();
+        using var world = new TestWorld();
         var factory = new GameObject("Factory").AddComponent<Factory>();
         var head = new GameObject("Head").Transform;
         var children = new List<GameObject>();
@@ -115,7 +109,7 @@ public sealed class FactoryTests
         {
             factory.DestroyAllChild(head);
             Assert.Equal(3, head.ChildCount);
-            world.Step(GameHarness.FrameDt);
+            world.Step();
         }
 
         Assert.Equal(0, head.ChildCount);
@@ -126,8 +120,7 @@ public sealed class FactoryTests
     [Fact]
     public void Cloning_a_transform_copies_it_beside_the_source_with_the_same_local_pose()
     {
-        var world = TestWorlds.New();
-        using var _ = world.Enter();
+        using var world = new TestWorld();
         var factory = new GameObject("Factory").AddComponent<Factory>();
         var parent = new GameObject("Parent").Transform;
         parent.Position = ParentPosition;

@@ -7,14 +7,14 @@ namespace Slowfire.Game.Tests.Replays;
 /// <summary>The replay tool re-runs a recording of the shipped game and refuses files it cannot trust, naming why.</summary>
 public sealed class ReplayCommandTests : IDisposable
 {
-    private readonly string folder = GameHarness.NewDataDirectory();
+    private readonly TempFolder folder = new();
 
-    public void Dispose() => GameHarness.DeleteDataDirectory(folder);
+    public void Dispose() => folder.Dispose();
 
     // A short headless run of the shipped first level: a drag up the screen, held, then let go.
     private string Record(string name)
     {
-        var path = Path.Combine(folder, name);
+        var path = folder.File(name);
         using var game = new HeadlessGame(new HeadlessOptions { Seed = 3 });
         using var writer = new ReplayWriter(File.Create(path), GameRecording.Header(game.World, GameContent.Shared));
         _ = new ReplayRecorder(game.World, writer, GameRecording.Checksum);
@@ -66,7 +66,7 @@ public sealed class ReplayCommandTests : IDisposable
     [InlineData(new byte[] { (byte)'S', (byte)'F', (byte)'R', (byte)'P', 1, 3 }, "truncated inside the header")]
     public void A_file_that_is_not_a_readable_recording_is_refused_with_the_reason(byte[] bytes, string reason)
     {
-        var path = Path.Combine(folder, "foreign.sfr");
+        var path = folder.File("foreign.sfr");
         File.WriteAllBytes(path, bytes);
 
         var (code, output, error) = Run("replay", path);
@@ -84,7 +84,7 @@ public sealed class ReplayCommandTests : IDisposable
     [InlineData(null, false)]
     public void A_recording_that_differs_names_the_build_that_made_it_when_that_was_another(string? recordedBy, bool named)
     {
-        var path = Path.Combine(folder, "differs.sfr");
+        var path = folder.File("differs.sfr");
         using (var game = new HeadlessGame(new HeadlessOptions { Seed = 3 }))
         {
             var header = GameRecording.Header(game.World, GameContent.Shared);
@@ -104,12 +104,12 @@ public sealed class ReplayCommandTests : IDisposable
     // A run of a player's level folder: three copies of the first level under names of their own.
     private string LevelFolderRecording(out string levels)
     {
-        levels = Path.Combine(folder, "levels");
+        levels = folder.File("levels");
         Directory.CreateDirectory(levels);
         var first = GameContent.Shared.ReadText("levels/01_first_steps.json");
         foreach (var name in new[] { "a", "b", "c" })
             File.WriteAllText(Path.Combine(levels, name + ".json"), first.Replace("level_01_first_steps", "own_" + name, StringComparison.Ordinal));
-        var path = Path.Combine(folder, "own.sfr");
+        var path = folder.File("own.sfr");
         using var game = new HeadlessGame(new HeadlessOptions { Seed = 5, Content = CustomLevels.Load(levels) });
         using var writer = new ReplayWriter(File.Create(path), GameRecording.Header(game.World, CustomLevels.Load(levels)));
         _ = new ReplayRecorder(game.World, writer, GameRecording.Checksum);
@@ -158,7 +158,7 @@ public sealed class ReplayCommandTests : IDisposable
     [Fact]
     public void A_level_folder_with_a_bad_file_is_refused_naming_the_file()
     {
-        var levels = Path.Combine(folder, "bad");
+        var levels = folder.File("bad");
         Directory.CreateDirectory(levels);
         File.WriteAllText(Path.Combine(levels, "a.json"), "{ not json");
 
@@ -171,7 +171,7 @@ public sealed class ReplayCommandTests : IDisposable
     [Fact]
     public void A_recording_of_other_content_is_refused()
     {
-        var path = Path.Combine(folder, "other.sfr");
+        var path = folder.File("other.sfr");
         using (var writer = new ReplayWriter(File.Create(path), new ReplayHeader("9.9", 12345, 1, 540, 960, 60, 0)))
         {
             writer.Frame(1f / 60f, default);
@@ -186,7 +186,7 @@ public sealed class ReplayCommandTests : IDisposable
     [Fact]
     public void A_missing_file_is_refused_without_a_stack_trace()
     {
-        var (code, _, error) = Run("replay", Path.Combine(folder, "none.sfr"));
+        var (code, _, error) = Run("replay", folder.File("none.sfr"));
 
         Assert.Equal(2, code);
         Assert.Contains("cannot be read", error, StringComparison.Ordinal);

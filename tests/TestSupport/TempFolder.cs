@@ -1,9 +1,17 @@
-namespace Slowfire.Engine.Tests.Storage;
+namespace Slowfire.TestSupport;
 
-/// <summary>A fresh folder under the system temp folder, removed afterwards.</summary>
+/// <summary>A fresh folder under the system temp folder, holding the given files, removed when disposed.</summary>
 public sealed class TempFolder : IDisposable
 {
-    public TempFolder() => Directory.CreateDirectory(Path);
+    public TempFolder(params (string Name, string Text)[] files)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        Directory.CreateDirectory(Path);
+        foreach (var (name, text) in files)
+        {
+            System.IO.File.WriteAllText(File(name), text);
+        }
+    }
 
     public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "slowfire-tests", Guid.NewGuid().ToString("N"));
 

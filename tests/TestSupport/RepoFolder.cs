@@ -1,7 +1,7 @@
-namespace Slowfire.Desktop.Tests;
+namespace Slowfire.TestSupport;
 
-/// <summary>The repository the tests were built from, for what lives beside the code (licences, projects).</summary>
-internal static class RepoFolder
+/// <summary>The repository the tests were built from, for what lives beside the code (licences, projects, README).</summary>
+public static class RepoFolder
 {
     public static string Root()
     {
