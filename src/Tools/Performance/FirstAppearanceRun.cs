@@ -88,13 +88,21 @@ public static class FirstAppearanceRun
         int frames = 0;
         int warmedAtFrame = -1;
         int warmedInLevel = -1;
-        var compiling = TimeSpan.Zero;
+        using var cpu = new ThreadCpuTimes();
+        var before = default(StepCosts);
+        StepCosts SoFar()
+        {
+            var (onCpuMs, waitingMs) = cpu.Read();
+            return new(onCpuMs, JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds, waitingMs,
+                GC.GetTotalPauseDuration().TotalMilliseconds);
+        }
+
         var bot = new LevelBot(game.World, game.Pointer)
         {
-            BeforeFrame = () => compiling = JitInfo.GetCompilationTime(currentThread: true),
+            BeforeFrame = () => before = SoFar(),
             AfterFrame = () =>
             {
-                tally.Add(times, (JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds);
+                tally.Add(times, SoFar() - before);
                 frames++;
                 if (warming is null || warmedAtFrame >= 0) return;
                 if (warming.IsAlive)
@@ -142,8 +150,10 @@ public static class FirstAppearanceRun
             $"{levels} levels, {Describe(warmUp)}{Load()}: slowest step {tally.SlowestMs:0.00} ms (level {tally.SlowestLevel + 1}), "
             + $"{tally.OverCount} steps over the {StepTally.BudgetMs:0.00} ms budget: {tally.OverByLevel()}"));
         if (tally.OverCount > 0)
+            output.WriteLine($"of those steps' time, in milliseconds: {tally.OverCosts.Describe()}");
+        if (cpu.Available)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"of those steps' time, the game's thread spent {tally.OverCompilingMs:0.0} ms compiling code"));
+                $"the game's own work, the game's thread's time on a CPU: slowest step {tally.SlowestOnCpuMs:0.00} ms, {tally.OverOnCpu} steps over the budget"));
         if (compiles is not null)
         {
             // The runtime hands its events over in batches; the last ones come a moment after the run.

@@ -55,4 +55,22 @@ public class WriteWorkerTests
         Assert.Equal(new[] { "disk gone" }, failures);
         Assert.Equal(2, calls);
     }
+
+    // A thread started at each wake made the waking frame wait until the new thread ran.
+    [Fact]
+    public void Every_run_is_written_by_the_one_parked_thread_made_with_the_worker()
+    {
+        var threads = new List<Thread>();
+        var worker = new WriteWorker(() => threads.Add(Thread.CurrentThread), _ => { }, "test writer");
+
+        for (int i = 0; i < 20; i++)
+        {
+            worker.Wake();
+            worker.WaitUntilIdle();
+        }
+
+        Assert.Equal(20, threads.Count);
+        Assert.All(threads, t => Assert.Same(threads[0], t));
+        Assert.NotSame(Thread.CurrentThread, threads[0]);
+    }
 }

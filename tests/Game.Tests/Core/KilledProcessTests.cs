@@ -71,4 +71,19 @@ public sealed class KilledProcessTests
         Assert.Equal(1, resumed.SavedLevel);
         Assert.Equal(1, resumed.Levels.GetCurrentLevelIndex);
     }
+
+    [Fact]
+    public void A_save_handed_to_the_writer_as_the_process_ends_is_written_and_the_idle_writer_lets_it_end()
+    {
+        using var folder = new TempFolder();
+        using (var child = Process.Start(Probe(SaveProbeProgram.SaveAndReturn, folder.Path))!)
+        {
+            // A writer thread that held the process open after writing would hang the child here.
+            Assert.True(child.WaitForExit(TimeSpan.FromSeconds(60)), "the process did not end");
+            Assert.Equal(0, child.ExitCode);
+        }
+
+        var restart = new World(new WorldOptions { DataDirectory = folder.Path, LogToConsole = false });
+        Assert.Equal(SaveProbeProgram.SavedBeforeReturning, restart.Settings.GetInt("lvl", 0));
+    }
 }

@@ -7,6 +7,8 @@ namespace Slowfire.Game.Tests.Harness;
 /// plays the first level to a win in that folder, prints "won &lt;saved level&gt;" and waits to be killed, so a
 /// test can show that a win survives a process that never gets to quit. With <c>save-loop &lt;data folder&gt;</c> it
 /// saves the level number 1, 2, 3, ... as fast as it can, printing each number once it is saved, until it is killed.
+/// With <c>save-and-return &lt;data folder&gt;</c> it saves the level number 7 in the background and returns from its
+/// entry point at once, so a test can show that the process still writes it before it ends, and then ends.
 /// Run as <c>seeded-run &lt;seed&gt; &lt;level&gt; &lt;seconds&gt; &lt;hash shift&gt;</c> it plays one seeded run and prints
 /// its checksums, so a test can compare fresh processes.
 /// </summary>
@@ -14,6 +16,8 @@ public static class SaveProbeProgram
 {
     public const string WinAndWait = "win-and-wait";
     public const string SaveLoop = "save-loop";
+    public const string SaveAndReturn = "save-and-return";
+    public const int SavedBeforeReturning = 7;
 
     private const int MaxFrames = 60 * 30;
 
@@ -31,10 +35,17 @@ public static class SaveProbeProgram
             return 0;
         }
 
-        if (args.Length != 2 || args[0] is not (WinAndWait or SaveLoop))
+        if (args.Length != 2 || args[0] is not (WinAndWait or SaveLoop or SaveAndReturn))
         {
-            Console.Error.WriteLine($"usage: {WinAndWait}|{SaveLoop} <data folder> | {Replays.SeededRun.Command} <seed> <level> <seconds> <hash shift>");
+            Console.Error.WriteLine($"usage: {WinAndWait}|{SaveLoop}|{SaveAndReturn} <data folder> | {Replays.SeededRun.Command} <seed> <level> <seconds> <hash shift>");
             return 2;
+        }
+
+        if (args[0] == SaveAndReturn)
+        {
+            var saving = new World(new WorldOptions { DataDirectory = args[1], LogToConsole = false, SaveInBackground = true });
+            saving.Settings.SetInt("lvl", SavedBeforeReturning);
+            return 0;
         }
 
         if (args[0] == SaveLoop)
