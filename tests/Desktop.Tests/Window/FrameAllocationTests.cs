@@ -65,23 +65,16 @@ public sealed class FrameAllocationTests
     [Fact]
     public void A_steady_frame_of_the_busy_level_the_drawing_benchmarks_draw_allocates_nothing()
     {
-        var data = Directory.CreateTempSubdirectory("slowfire-busy-");
-        try
-        {
-            var world = new World(new WorldOptions { DataDirectory = data.FullName, LogToConsole = false });
-            RenderBusyLevel.Build(world);
-            using var host = new DesktopHost(world) { Paced = false };
-            Frames(host, WarmUpFrames);
+        using var data = new TempFolder();
+        var world = new World(new WorldOptions { DataDirectory = data.Path, LogToConsole = false });
+        RenderBusyLevel.Build(world);
+        using var host = new DesktopHost(world) { Paced = false };
+        Frames(host, WarmUpFrames);
 
-            long bytes = SteadyAllocation.Least(() => Frames(host, BusyMeasuredFrames));
+        long bytes = SteadyAllocation.Least(() => Frames(host, BusyMeasuredFrames));
 
-            Assert.True(bytes == 0, $"{BusyMeasuredFrames} frames of {RenderBusyLevel.BulletCount} bullets allocated {bytes} B on the window's thread.");
-            Assert.Equal(0, world.UnhandledErrorCount);
-        }
-        finally
-        {
-            data.Delete(recursive: true);
-        }
+        Assert.True(bytes == 0, $"{BusyMeasuredFrames} frames of {RenderBusyLevel.BulletCount} bullets allocated {bytes} B on the window's thread.");
+        Assert.Equal(0, world.UnhandledErrorCount);
     }
 
     private static void Frames(DesktopHost host, int count)
