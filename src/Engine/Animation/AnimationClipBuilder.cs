@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Slowfire.Engine;
 
 /// <summary>Collects keys and events for a clip: <c>new AnimationClipBuilder("wave", 1, true).Key("arm_r", 0, new(-150, 0, 20)).Build()</c>.</summary>

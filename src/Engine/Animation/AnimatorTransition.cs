@@ -4,7 +4,7 @@ namespace Slowfire.Engine;
 /// A move from one state (or from any state when <see cref="From"/> is null) to another, taken when every
 /// condition holds and, with an exit time, once the state's normalised time has reached it.
 /// </summary>
-public sealed record AnimatorTransition(string? From, string To, IReadOnlyList<AnimatorCondition> Conditions)
+internal sealed record AnimatorTransition(string? From, string To, IReadOnlyList<AnimatorCondition> Conditions)
 {
     /// <summary>Normalised time of the source state before which the transition waits; null to leave at once.</summary>
     public float? ExitTime { get; init; }

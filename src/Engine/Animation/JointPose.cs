@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Slowfire.Engine;
 
 /// <summary>A joint's rotation and offset relative to its rest pose in the rig.</summary>

@@ -4,7 +4,7 @@ namespace Slowfire.Engine;
 /// How far content may place things and how big it may make them. Past these the physics cannot work robustly
 /// (its broad phase refuses boxes about 1e8 across) and nothing a level needs comes close.
 /// </summary>
-public static class ContentLimits
+internal static class ContentLimits
 {
     /// <summary>Largest distance from its parent a node may be placed at, on each axis.</summary>
     public const float MaxCoordinate = 100_000f;

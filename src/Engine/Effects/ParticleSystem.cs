@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Slowfire.Engine;
 
 /// <summary>
@@ -29,7 +27,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Start playing when the object becomes active.</summary>
     public bool PlayOnAwake { get; set; }
 
-    /// <summary>Particles emitted at once on <see cref="Play"/> (and at each loop).</summary>
+    /// <summary>Particles emitted at once on <see cref="Play()"/> (and at each loop).</summary>
     [Range(0, 10000)]
     public int BurstCount { get; set; } = 10;
 

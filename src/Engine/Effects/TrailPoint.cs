@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Slowfire.Engine;
 
 /// <summary>A recorded point of a trail: where the transform was, and when on the scaled game clock.</summary>

@@ -1,7 +1,7 @@
 namespace Slowfire.Engine;
 
 /// <summary>The analytics of a world that saves nothing: events are accepted and dropped, no file is touched.</summary>
-public sealed class DiscardingAnalyticsReporter : IAnalyticsReporter
+internal sealed class DiscardingAnalyticsReporter : IAnalyticsReporter
 {
     public void Report(string eventName, IReadOnlyList<KeyValuePair<string, object>> parameters)
     {

@@ -43,7 +43,7 @@ public sealed class SettingsStore
         if (world.Options.SaveInBackground) writer = NewWriter();
     }
 
-    /// <param name="inBackground">Saves go to disk on a worker thread; see <see cref="Save"/> and <see cref="Flush"/>.</param>
+    /// <param name="inBackground">Saves go to disk on a worker thread; see <see cref="Save"/> and <see cref="Flush()"/>.</param>
     public SettingsStore(string folder, LogBook log, IDataFiles? files = null, bool inBackground = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
@@ -141,7 +141,7 @@ public sealed class SettingsStore
     /// Writes every value now; false when the file could not be written (the values stay in memory). A store
     /// without a folder has nothing to write and always succeeds. A store that saves in the background hands the
     /// values to its writer and returns at once; a write that fails is counted and logged by a later save or
-    /// <see cref="Flush"/>.
+    /// <see cref="Flush()"/>.
     /// </summary>
     public bool Save()
     {

@@ -1,7 +1,7 @@
 namespace Slowfire.Engine;
 
 /// <summary>Maps linear progress 0..1 to eased progress; every curve starts at 0 and ends at exactly 1.</summary>
-public static class Easing
+internal static class Easing
 {
     private const float BackOvershoot = 1.70158f;
 

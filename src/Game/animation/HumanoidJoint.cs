@@ -1,5 +1,3 @@
-using System.Numerics;
-
 /// <summary>
 /// A joint of the humanoid rig. <see cref="RestOffset"/> is its position in its parent's space (the object's
 /// space for the root); the limb drawn from it runs <see cref="Length"/> along <see cref="Direction"/> in its

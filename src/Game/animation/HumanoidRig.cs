@@ -1,5 +1,3 @@
-using System.Numerics;
-
 /// <summary>
 /// The jointed low-poly figure every character shares, in the character object's space: feet at the origin,
 /// facing +z, about 1.9 units tall. Parents come before their children, so a renderer can build the

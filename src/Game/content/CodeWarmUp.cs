@@ -1,5 +1,3 @@
-using Slowfire.Engine;
-
 /// <summary>
 /// Plays the opening seconds of every level once in throwaway worlds with their own scratch folders, a finger
 /// dragging the hero forward, so the code those seconds run (the level's start, slow motion, walking, the first

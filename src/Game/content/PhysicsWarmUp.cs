@@ -1,5 +1,3 @@
-using Slowfire.Engine;
-
 /// <summary>
 /// A few bodies stepped in a throwaway world, in the order the game first needs them: a capsule standing on a floor
 /// beside a falling box, as in any level's first physics step; then a heap of small frozen boxes pushed apart by

@@ -1,5 +1,3 @@
-using Slowfire.Engine;
-
 /// <summary>
 /// A finger that goes down low in the middle of the screen and drags upward and holds there, so a warm-up opening
 /// walks the hero forward as a player does.

@@ -5,7 +5,7 @@ namespace Slowfire.Tools.Checking;
 /// folder is checked as the row of its *.json files in name order. Exit 0 when every level passes, 1 otherwise, 2
 /// when the command line names nothing to check.
 /// </summary>
-public static class CheckCommand
+internal static class CheckCommand
 {
     public const string Usage = "check [FILE_OR_DIR...]   load, validate and play level files headless (no argument: the shipped levels)";
 

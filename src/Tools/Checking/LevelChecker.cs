@@ -5,7 +5,7 @@ namespace Slowfire.Tools.Checking;
 /// point, then plays it headless three ways (the bot, the straight walk, the file's solution), levels and plays in
 /// parallel.
 /// </summary>
-public static class LevelChecker
+internal static class LevelChecker
 {
     /// <summary>Every shipped level, in play order.</summary>
     public static List<LevelReport> CheckShipped()

@@ -7,7 +7,7 @@ namespace Slowfire.Tools.Checking;
 /// The rules a level template keeps so a new player can finish it and the row of levels fits together. The checker
 /// and the content tests read them from here. Each rule gives null when it holds, else what is wrong.
 /// </summary>
-public static class LevelRules
+internal static class LevelRules
 {
     /// <summary>How far before the far edge of the ground (the next level's back wall) a player who walks on stops.</summary>
     private const float StopBeforeFarEnd = 0.6f;

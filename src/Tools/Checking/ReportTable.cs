@@ -4,7 +4,7 @@ using System.Text;
 namespace Slowfire.Tools.Checking;
 
 /// <summary>The checker's findings as a plain-text table, one row per file, columns padded to line up.</summary>
-public static class ReportTable
+internal static class ReportTable
 {
     private static readonly string[] Header = ["file", "verdict", "bot", "straight walk", "solution", "closest"];
 

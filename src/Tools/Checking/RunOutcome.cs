@@ -6,7 +6,7 @@ namespace Slowfire.Tools.Checking;
 /// One play of a level: how it ended and why, the seconds of play until the pad filled (NaN when it never did), and
 /// the closest any bullet came to a hostage's body, metres (infinity when no bullet flew).
 /// </summary>
-public sealed record RunOutcome(RunResult Result, string Why, float Seconds, float ClosestToHostage)
+internal sealed record RunOutcome(RunResult Result, string Why, float Seconds, float ClosestToHostage)
 {
     public bool Won => Result == RunResult.Won;
 

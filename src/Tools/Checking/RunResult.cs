@@ -1,7 +1,7 @@
 namespace Slowfire.Tools.Checking;
 
 /// <summary>How one play of a level ended.</summary>
-public enum RunResult
+internal enum RunResult
 {
     /// <summary>The pad filled and every hostage lived.</summary>
     Won,

@@ -7,7 +7,7 @@ namespace Slowfire.Tools.Checking;
 /// the exit pad or an arrow on the floor leading there. The checker plays it; the content tests hold the shipped
 /// levels to it.
 /// </summary>
-public static class SpawnView
+internal static class SpawnView
 {
     /// <summary>Seconds after the level became playable, with nobody touching the screen, when the view is judged.</summary>
     public const float SettleSeconds = 0.5f;

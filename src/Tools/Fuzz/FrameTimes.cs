@@ -1,7 +1,7 @@
 namespace Slowfire.Tools.Fuzz;
 
 /// <summary>The real time of each frame under a <see cref="FramePattern"/>.</summary>
-public static class FrameTimes
+internal static class FrameTimes
 {
     public static readonly FramePattern[] All = Enum.GetValues<FramePattern>();
 

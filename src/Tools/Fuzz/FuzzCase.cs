@@ -4,7 +4,7 @@ namespace Slowfire.Tools.Fuzz;
 /// One seeded run: the world and the input are drawn from <paramref name="Seed"/>, the game starts at the saved
 /// level <paramref name="SavedLevel"/> and is stepped for <paramref name="Seconds"/> of real time.
 /// </summary>
-public sealed record FuzzCase(int Seed, FramePattern Pattern, int SavedLevel, float Seconds)
+internal sealed record FuzzCase(int Seed, FramePattern Pattern, int SavedLevel, float Seconds)
 {
     /// <summary>Run <paramref name="index"/> of a batch from <paramref name="firstSeed"/>: patterns turn fastest, then levels.</summary>
     public static FuzzCase Nth(int index, int firstSeed, int levelCount, float seconds)

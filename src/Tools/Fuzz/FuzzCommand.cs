@@ -8,7 +8,7 @@ namespace Slowfire.Tools.Fuzz;
 /// and every frame pattern, side by side, and prints how many failed and the first failing seed. Exit 0 when none
 /// failed, 1 otherwise, 2 for a bad command line.
 /// </summary>
-public static class FuzzCommand
+internal static class FuzzCommand
 {
     public const string Usage =
         "fuzz [--runs N] [--seed S] [--seconds T]   play N seeded runs of random drags and keys (default 5000 from seed 1, 20 s each)";

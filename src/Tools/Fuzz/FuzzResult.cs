@@ -1,7 +1,7 @@
 namespace Slowfire.Tools.Fuzz;
 
 /// <summary>How one run ended: <see cref="Failure"/> is null when it played to its end with nothing wrong.</summary>
-public sealed record FuzzResult(FuzzCase Case, string? Failure, int Frame, int LevelsFinished)
+internal sealed record FuzzResult(FuzzCase Case, string? Failure, int Frame, int LevelsFinished)
 {
     public bool Passed => Failure is null;
 

@@ -7,7 +7,7 @@ namespace Slowfire.Tools.Fuzz;
 /// handled, a value the engine had to refuse, a transform that is not finite, or a game that neither takes input
 /// nor offers its button for longer than any level end or start lasts.
 /// </summary>
-public static class FuzzRunner
+internal static class FuzzRunner
 {
     /// <summary>Longer than a map view and a level start together, in real seconds.</summary>
     public const float LockedAfterS = 10f;

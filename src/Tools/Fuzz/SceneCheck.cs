@@ -1,7 +1,7 @@
 namespace Slowfire.Tools.Fuzz;
 
 /// <summary>Finds the first object of a world's scene whose position, rotation or scale holds NaN or Infinity.</summary>
-public static class SceneCheck
+internal static class SceneCheck
 {
     /// <summary>The path of the first such object, or null when every transform is finite.</summary>
     public static string? FirstNonFinite(World world)

@@ -1,4 +1,4 @@
 namespace Slowfire.Tools.Headless;
 
 /// <summary>One analytics event of a headless run and the frame (1 = the first) that reported it.</summary>
-public sealed record HeadlessEvent(int Frame, string Name, IReadOnlyList<KeyValuePair<string, object>> Parameters);
+internal sealed record HeadlessEvent(int Frame, string Name, IReadOnlyList<KeyValuePair<string, object>> Parameters);

@@ -5,7 +5,7 @@ namespace Slowfire.Tools.Headless;
 /// pointer and by steering keys that reach it through the desktop's own feeder, and read back as level, outcome,
 /// game time and errors. Each call steps or reads inside the game's world, so several games may run side by side.
 /// </summary>
-public sealed class HeadlessGame : IDisposable
+internal sealed class HeadlessGame : IDisposable
 {
     /// <summary>The saved level's key in the settings store.</summary>
     public const string SavedLevelKey = GameRecording.SavedLevelKey;

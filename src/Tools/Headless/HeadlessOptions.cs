@@ -1,7 +1,7 @@
 namespace Slowfire.Tools.Headless;
 
 /// <summary>How a headless game is set up: the world's seed, data folder and screen, and the levels it plays.</summary>
-public sealed class HeadlessOptions
+internal sealed class HeadlessOptions
 {
     public int Seed { get; init; } = 1;
 

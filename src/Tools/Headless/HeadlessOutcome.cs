@@ -1,7 +1,7 @@
 namespace Slowfire.Tools.Headless;
 
 /// <summary>How the current level stands.</summary>
-public enum HeadlessOutcome
+internal enum HeadlessOutcome
 {
     Playing,
     Won,

@@ -10,7 +10,7 @@ namespace Slowfire.Tools.Replays;
 /// format version or content, a bad level folder, or a truncated file, which is replayed up to its last whole frame
 /// first).
 /// </summary>
-public static class ReplayCommand
+internal static class ReplayCommand
 {
     public const string Usage = "replay FILE [--levels DIR]  re-run a recording headless and check it ends the same way";
 

@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using Raylib_cs;
 using Slowfire.Desktop.App;
 using static Raylib_cs.Raylib;
-using Image = Raylib_cs.Image;
 
 namespace Slowfire.Desktop.Tests.Logic;
 

@@ -29,8 +29,3 @@ public class Probe : Behaviour
         OnCall?.Invoke(this, call);
     }
 }
-
-/// <summary>Overrides no frame callback at all.</summary>
-public class Idle : Behaviour
-{
-}

@@ -1,5 +1,4 @@
 using Slowfire.Game.Tests.Harness;
-using Slowfire.Game.Tests.Play;
 using Slowfire.Tools.Bot;
 
 namespace Slowfire.Game.Tests.Bot;

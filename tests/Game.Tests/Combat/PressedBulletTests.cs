@@ -1,5 +1,3 @@
-using Slowfire.Game.Tests.Harness;
-
 namespace Slowfire.Game.Tests.Combat;
 
 public class PressedBulletTests

@@ -1,5 +1,3 @@
-using Slowfire.Game.Tests.Harness;
-
 namespace Slowfire.Game.Tests.Content;
 
 public sealed class ContentTests

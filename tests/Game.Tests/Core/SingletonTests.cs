@@ -2,28 +2,6 @@ using Misc;
 
 namespace Slowfire.Game.Tests.Core;
 
-public sealed class ProbeManager : Singleton<ProbeManager>
-{
-}
-
-public sealed class OtherProbeManager : Singleton<OtherProbeManager>
-{
-}
-
-/// <summary>Reads the probe manager's lookup from its own Awake, before the probe's Awake has run.</summary>
-public sealed class EarlyReader : Behaviour
-{
-    public ProbeManager? Found { get; private set; }
-
-    public ProbeManager? SlotAtRead { get; private set; }
-
-    protected override void Awake()
-    {
-        SlotAtRead = GameObject.World!.GetSingletonSlot<ProbeManager>();
-        Found = ProbeManager.getInstance;
-    }
-}
-
 public sealed class SingletonTests
 {
     [Fact]
@@ -116,5 +94,27 @@ public sealed class SingletonTests
 
         Assert.Same(first, ProbeManager.getInstance);
         Assert.False(second.IsDestroyed);
+    }
+
+    private sealed class ProbeManager : Singleton<ProbeManager>
+    {
+    }
+
+    private sealed class OtherProbeManager : Singleton<OtherProbeManager>
+    {
+    }
+
+    /// <summary>Reads the probe manager's lookup from its own Awake, before the probe's Awake has run.</summary>
+    private sealed class EarlyReader : Behaviour
+    {
+        public ProbeManager? Found { get; private set; }
+
+        public ProbeManager? SlotAtRead { get; private set; }
+
+        protected override void Awake()
+        {
+            SlotAtRead = GameObject.World!.GetSingletonSlot<ProbeManager>();
+            Found = ProbeManager.getInstance;
+        }
     }
 }

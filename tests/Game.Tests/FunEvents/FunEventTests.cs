@@ -1,5 +1,4 @@
 using Slowfire.Game.Tests.Combat;
-using Slowfire.Game.Tests.Harness;
 
 namespace Slowfire.Game.Tests.FunEvents;
 

@@ -1,10 +1,5 @@
 namespace Slowfire.Game.Tests.Levels;
 
-/// <summary>A component the factory can look for on a template's root.</summary>
-public sealed class FactoryProbe : Behaviour
-{
-}
-
 public sealed class FactoryTests
 {
     public enum Anchor
@@ -142,4 +137,9 @@ public sealed class FactoryTests
 
     private static void AssertClose(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, found {actual}");
+
+    /// <summary>A component the factory can look for on a template's root.</summary>
+    private sealed class FactoryProbe : Behaviour
+    {
+    }
 }

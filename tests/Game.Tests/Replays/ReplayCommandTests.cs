@@ -1,4 +1,3 @@
-using Slowfire.Game.Tests.Harness;
 using Slowfire.Tools;
 using Slowfire.Tools.Headless;
 
