@@ -24,6 +24,7 @@ internal static class RenderBusyLevel
             var animator = go.AddComponent<Animator>();
             animator.Controller = GameContent.Shared.Animator(GameContent.CharacterControllerName);
             animator.SetBool(i % 2 == 0 ? CharacterAnimator.Enemy : CharacterAnimator.Moving, true);
+            go.AddComponent<EnemyGun>();
             var flash = go.AddComponent<ParticleSystem>();
             flash.Loop = true;
             flash.Duration = 0.3f;

@@ -12,6 +12,7 @@ namespace Slowfire.Bench;
 public abstract class WindowBenchmark
 {
     protected const float FrameDt = 1f / 60f;
+    private const int CountedFrames = 120;
     private long bareTicks;
     private long gameTicks;
 
@@ -30,6 +31,10 @@ public abstract class WindowBenchmark
                 measured = parent;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"// in turn, {measured.Name}: the game's draw took {(double)gameTicks / bareTicks:0.000} times as long as the bare draw"));
+            long draw = ThreadBytes(Host.Redraw);
+            long whole = ThreadBytes(() => Host.RunFrame(FrameDt));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"// window's thread, {measured.Name}: {(double)draw / CountedFrames:0.0} B per draw, {(double)whole / CountedFrames:0.0} B per whole frame, over {CountedFrames} frames"));
         }
         Bare.Dispose();
         Host.Dispose();
@@ -49,6 +54,16 @@ public abstract class WindowBenchmark
         Host.Redraw();
         bareTicks += between - start;
         gameTicks += Stopwatch.GetTimestamp() - between;
+    }
+
+    // The memory diagnoser counts every thread and spreads its own few hundred bytes over the handful of calls a
+    // frame-long benchmark makes; the window's thread alone, over many frames, says what a frame allocates.
+    private static long ThreadBytes(Action frame)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < CountedFrames; i++)
+            frame();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     protected static void RequireDisplay()

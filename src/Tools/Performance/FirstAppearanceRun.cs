@@ -154,6 +154,9 @@ public static class FirstAppearanceRun
         if (cpu.Available)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"the game's own work, the game's thread's time on a CPU: slowest step {tally.SlowestOnCpuMs:0.00} ms, {tally.OverOnCpu} steps over the budget"));
+        var (gcMs, gcLevel) = tally.LongestGcPause;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"collections: {GC.CollectionCount(0)} of generation 0, {GC.CollectionCount(1)} of 1, {GC.CollectionCount(2)} of 2; the longest pause in a step {gcMs:0.0} ms{(gcMs > 0 ? $" (level {gcLevel + 1})" : "")}"));
         if (compiles is not null)
         {
             // The runtime hands its events over in batches; the last ones come a moment after the run.

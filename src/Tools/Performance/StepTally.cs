@@ -50,6 +50,9 @@ internal sealed class StepTally
     /// <summary>The most time on a CPU a step took.</summary>
     public double SlowestOnCpuMs { get; private set; }
 
+    /// <summary>The longest the runtime's collections paused a step, and the level it was in.</summary>
+    public (double Ms, int Level) LongestGcPause { get; private set; }
+
     /// <summary>A step and what, besides the game's code running, went into its time.</summary>
     public void Add(FrameStageTimes times, StepCosts costs)
     {
@@ -68,6 +71,7 @@ internal sealed class StepTally
 
         if (costs.OnCpuMs > BudgetMs) OverOnCpu++;
         SlowestOnCpuMs = Math.Max(SlowestOnCpuMs, costs.OnCpuMs);
+        if (costs.GcPauseMs > LongestGcPause.Ms) LongestGcPause = (costs.GcPauseMs, Level);
 
         if (ms > SlowestMs)
         {

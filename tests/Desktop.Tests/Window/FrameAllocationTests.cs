@@ -1,0 +1,85 @@
+using Slowfire.Bench;
+using Slowfire.Desktop.App;
+using Slowfire.Desktop.Input;
+
+namespace Slowfire.Desktop.Tests.Window;
+
+/// <summary>
+/// A steady frame of the window, input, world step, reading, sound cues and drawing, allocates nothing on the
+/// window's thread: garbage made there every frame would stall the game at each collection.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class FrameAllocationTests
+{
+    // The level starts a second after the scene is built, and input counts only from then on.
+    private const int LevelStartFrames = 90;
+    private const int WarmUpFrames = 60;
+    private const int MeasuredFrames = 40;
+    private const int BusyMeasuredFrames = 20;
+
+    public enum Moment
+    {
+        Standing,
+        Walking,
+        StatsShown,
+        Paused,
+    }
+
+    [Theory]
+    [InlineData(Moment.Standing)]
+    [InlineData(Moment.Walking)]
+    [InlineData(Moment.StatsShown)]
+    [InlineData(Moment.Paused)]
+    public void A_steady_frame_of_the_first_level_allocates_nothing(Moment moment)
+    {
+        using var game = new HostedGame();
+        game.Host.Paced = false;
+        game.Frames(LevelStartFrames);
+        switch (moment)
+        {
+            case Moment.Walking:
+                // Held down and pulled up the screen: the hero walks forward for the rest of the test.
+                game.Input.Current = new RawInput(new Vector2(270, 700), true, Vector2.Zero);
+                game.Frames(1);
+                game.Input.Current = new RawInput(new Vector2(270, 640), true, Vector2.Zero);
+                break;
+            case Moment.StatsShown:
+                game.Host.Stats.Visible = true;
+                break;
+            case Moment.Paused:
+                game.Input.Press(HostPresses.Pause);
+                break;
+        }
+        game.Frames(WarmUpFrames);
+        var before = game.Player.Position;
+
+        long bytes = SteadyAllocation.Least(() => game.Frames(MeasuredFrames));
+
+        if (moment == Moment.Walking)
+            Assert.True(game.Player.Position.Z - before.Z > 1f, $"The hero did not walk: {before} to {game.Player.Position}.");
+
+        Assert.True(bytes == 0, $"{MeasuredFrames} frames ({moment}) allocated {bytes} B on the window's thread.");
+        Assert.Equal(0, game.World.UnhandledErrorCount);
+    }
+
+    [Fact]
+    public void A_steady_frame_of_the_busy_level_the_drawing_benchmarks_draw_allocates_nothing()
+    {
+        using var data = new TempFolder();
+        var world = new World(new WorldOptions { DataDirectory = data.Path, LogToConsole = false });
+        RenderBusyLevel.Build(world);
+        using var host = new DesktopHost(world) { Paced = false };
+        Frames(host, WarmUpFrames);
+
+        long bytes = SteadyAllocation.Least(() => Frames(host, BusyMeasuredFrames));
+
+        Assert.True(bytes == 0, $"{BusyMeasuredFrames} frames of {RenderBusyLevel.BulletCount} bullets allocated {bytes} B on the window's thread.");
+        Assert.Equal(0, world.UnhandledErrorCount);
+    }
+
+    private static void Frames(DesktopHost host, int count)
+    {
+        for (int i = 0; i < count; i++)
+            Assert.True(host.RunFrame(HostedGame.Dt), "The window closed while the test was running.");
+    }
+}
