@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
+using Slowfire.Engine;
 
 namespace Slowfire.Bench;
 
@@ -8,40 +8,8 @@ namespace Slowfire.Bench;
 /// takes the core away for a while moves it far less than the wall clock. Where the thread's clock cannot be read,
 /// the wall clock.
 /// </summary>
-internal static partial class ThreadClock
+internal static class ThreadClock
 {
-    private const int ThreadCpuTime = 3;
-    private static bool unavailable = !OperatingSystem.IsLinux();
-
-    public static long Now()
-    {
-        if (!unavailable)
-        {
-            try
-            {
-                if (clock_gettime(ThreadCpuTime, out var time) == 0)
-                    return (long)(((time.Seconds * 1e9) + time.Nanoseconds) * Stopwatch.Frequency / 1e9);
-            }
-            catch (EntryPointNotFoundException)
-            {
-            }
-            catch (DllNotFoundException)
-            {
-            }
-
-            unavailable = true;
-        }
-
-        return Stopwatch.GetTimestamp();
-    }
-
-    [LibraryImport("libc", SetLastError = false)]
-    private static partial int clock_gettime(int clock, out TimeSpec time);
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
+    public static long Now() =>
+        ThreadCpuClock.TryReadMs(out double ms) ? (long)(ms * Stopwatch.Frequency / 1e3) : Stopwatch.GetTimestamp();
 }

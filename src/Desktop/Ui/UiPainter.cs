@@ -8,6 +8,7 @@ namespace Slowfire.Desktop.Ui;
 internal sealed class UiPainter
 {
     private readonly FontBook fonts;
+    private readonly Utf8Texts texts = new();
 
     public UiPainter(FontBook fonts) => this.fonts = fonts;
 
@@ -44,22 +45,26 @@ internal sealed class UiPainter
         }
     }
 
-    private void PaintText(in UiDraw d, Raylib_cs.Color color)
+    private unsafe void PaintText(in UiDraw d, Raylib_cs.Color color)
     {
         if (string.IsNullOrEmpty(d.Text) || d.FontSize < 1)
             return;
         var font = fonts.Font;
         // The font's own metrics space its letters.
         const float spacing = 0f;
-        var size = MeasureTextEx(font, d.Text, d.FontSize, spacing);
-        float x = d.Align switch
+        fixed (byte* bytes = texts.Get(d.Text))
         {
-            < 0 => d.X,
-            > 0 => d.X + d.Width - size.X,
-            _ => d.X + (d.Width - size.X) / 2,
-        };
-        float y = d.Y + (d.Height - size.Y) / 2;
-        DrawTextEx(font, d.Text, new Vector2(MathF.Round(x), MathF.Round(y)), d.FontSize, spacing, color);
+            var text = (sbyte*)bytes;
+            var size = MeasureTextEx(font, text, d.FontSize, spacing);
+            float x = d.Align switch
+            {
+                < 0 => d.X,
+                > 0 => d.X + d.Width - size.X,
+                _ => d.X + (d.Width - size.X) / 2,
+            };
+            float y = d.Y + (d.Height - size.Y) / 2;
+            DrawTextEx(font, text, new Vector2(MathF.Round(x), MathF.Round(y)), d.FontSize, spacing, color);
+        }
     }
 
     public static Raylib_cs.Color ToRaylib(Vector4 c) => new(

@@ -1,5 +1,5 @@
 /// <summary>A folder of level files on disk: its *.json files in name order, read whole.</summary>
-public static class LevelFolder
+internal static class LevelFolder
 {
     /// <summary>The level files of <paramref name="directory"/>; a missing, empty or unreadable folder or file is a <see cref="ContentException"/>.</summary>
     public static List<ContentFile> Read(string directory)

@@ -76,7 +76,8 @@ internal sealed class HeadlessGame : IDisposable
 
     /// <summary>
     /// Holds the steering keys in <paramref name="direction"/> (x right, y up; zero lets go) from the next frame on,
-    /// as arrow keys would: a press at the screen centre, then held out toward the direction.
+    /// as arrow keys would in the window (<see cref="PointerFeeder"/>): a press low in the middle of the screen, then
+    /// held out toward the direction.
     /// </summary>
     public void Steer(Vector2 direction) => steering = direction;
 

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
 namespace Slowfire.Tools.Performance;
@@ -11,7 +10,6 @@ namespace Slowfire.Tools.Performance;
 internal sealed class ThreadCpuTimes : IDisposable
 {
     private const string ThisThreadsStatistics = "/proc/thread-self/schedstat";
-    private const int ThreadCpuClock = 3;
 
     // The handle stays bound to the thread that opened it, whichever thread reads it later.
     private readonly SafeFileHandle? statistics;
@@ -40,9 +38,9 @@ internal sealed class ThreadCpuTimes : IDisposable
     /// </remarks>
     public (double OnCpuMs, double WaitingMs) Read()
     {
-        if (statistics is null || ClockGetTime(ThreadCpuClock, out var onCpu) != 0) return (0, 0);
+        if (statistics is null || !ThreadCpuClock.TryReadMs(out double onCpuMs)) return (0, 0);
         int read = RandomAccess.Read(statistics, buffer, 0);
-        return (((onCpu.Seconds * 1e9) + onCpu.Nanoseconds) / 1e6, Field(buffer.AsSpan(0, read), 1) / 1e6);
+        return (onCpuMs, Field(buffer.AsSpan(0, read), 1) / 1e6);
     }
 
     /// <summary>
@@ -73,14 +71,4 @@ internal sealed class ThreadCpuTimes : IDisposable
     }
 
     public void Dispose() => statistics?.Dispose();
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
 }

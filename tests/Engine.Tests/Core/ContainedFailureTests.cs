@@ -1,4 +1,4 @@
-namespace Slowfire.Engine.Tests;
+namespace Slowfire.Engine.Tests.Core;
 
 /// <summary>No failure of one callback ends the frame, the game or another object's callbacks.</summary>
 public sealed class ContainedFailureTests

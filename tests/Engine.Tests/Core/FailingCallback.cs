@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Slowfire.Engine.Tests;
+namespace Slowfire.Engine.Tests.Core;
 
 /// <summary>Throws from the one callback it is told to, the first time that callback runs.</summary>
 public sealed class FailingCallback : Behaviour

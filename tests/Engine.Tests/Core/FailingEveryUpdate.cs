@@ -1,4 +1,4 @@
-namespace Slowfire.Engine.Tests;
+namespace Slowfire.Engine.Tests.Core;
 
 /// <summary>Throws from every Update.</summary>
 public sealed class FailingEveryUpdate : Behaviour

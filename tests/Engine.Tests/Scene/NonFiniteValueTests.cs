@@ -1,4 +1,4 @@
-namespace Slowfire.Engine.Tests;
+namespace Slowfire.Engine.Tests.Scene;
 
 /// <summary>NaN and Infinity are stopped where code sets them, so none reaches the scene or the physics.</summary>
 public sealed class NonFiniteValueTests

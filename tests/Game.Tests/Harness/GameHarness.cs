@@ -160,14 +160,6 @@ public sealed class GameHarness : IDisposable
 
     public void Release() => Pointer.Release();
 
-    /// <summary>A drag from <paramref name="from"/> to <paramref name="to"/> over <paramref name="seconds"/>, released at the end.</summary>
-    public void Drag(Vector2 from, Vector2 to, float seconds)
-    {
-        var frames = Math.Max(1, TestWorld.FramesCovering(seconds));
-        Pointer.Drag(from, to, frames);
-        Step(frames + 2);
-    }
-
     /// <summary>The screen centre in pixels.</summary>
     public Vector2 ScreenCentre => new(World.Screen.Width / 2f, World.Screen.Height / 2f);
 

@@ -42,10 +42,12 @@ public sealed class WalkingIntoWallsTests
         using var game = new GameHarness(savedLevel: 5);
         game.StepUntilPlayable();
         game.Step(startFrame);
-        var keys = new KeySteering(game.Pointer, game.World.Screen.Width, game.World.Screen.Height);
+        // W held, turned into the pointer as the window turns it.
+        var feeder = new PointerFeeder();
+        var w = new RawInput(Vector2.Zero, false, new Vector2(0, 1));
         for (var frame = 1; frame <= 60 * 6; frame++)
         {
-            keys.Hold(new Vector2(0, 1));
+            feeder.Feed(game.World.Input, w, game.World.Screen.Width, game.World.Screen.Height);
             game.Step();
             AssertHeroFinite(game, frame);
         }

@@ -17,12 +17,12 @@ public sealed class ReplayCommandTests : IDisposable
         using var game = new HeadlessGame(new HeadlessOptions { Seed = 3 });
         using var writer = new ReplayWriter(File.Create(path), GameRecording.Header(game.World, GameContent.Shared));
         _ = new ReplayRecorder(game.World, writer, GameRecording.Checksum);
-        game.Step(120, 1f / 60f);
+        game.Step(120, TestWorld.Frame);
         game.Pointer.Press(new Vector2(270, 300));
         game.Pointer.MoveTo(new Vector2(270, 450));
-        game.Step(240, 1f / 60f);
+        game.Step(240, TestWorld.Frame);
         game.Pointer.Release();
-        game.Step(60, 1f / 60f);
+        game.Step(60, TestWorld.Frame);
         return path;
     }
 
@@ -90,7 +90,7 @@ public sealed class ReplayCommandTests : IDisposable
             if (recordedBy is not null) header = header with { GameVersion = recordedBy };
             using var writer = new ReplayWriter(File.Create(path), header);
             _ = new ReplayRecorder(game.World, writer, world => GameRecording.Checksum(world) ^ 1u);
-            game.Step(120, 1f / 60f);
+            game.Step(120, TestWorld.Frame);
         }
 
         var (code, output, _) = Run("replay", path);
@@ -114,7 +114,7 @@ public sealed class ReplayCommandTests : IDisposable
         _ = new ReplayRecorder(game.World, writer, GameRecording.Checksum);
         game.Pointer.Press(new Vector2(270, 300));
         game.Pointer.MoveTo(new Vector2(270, 450));
-        game.Step(300, 1f / 60f);
+        game.Step(300, TestWorld.Frame);
         return path;
     }
 
@@ -173,7 +173,7 @@ public sealed class ReplayCommandTests : IDisposable
         var path = folder.File("other.sfr");
         using (var writer = new ReplayWriter(File.Create(path), new ReplayHeader("9.9", 12345, 1, 540, 960, 60, 0)))
         {
-            writer.Frame(1f / 60f, default);
+            writer.Frame(TestWorld.Frame, default);
         }
 
         var (code, _, error) = Run("replay", path);
