@@ -54,6 +54,7 @@ public static class CodeWarmUp
             }
 
             PlayOpenings(content, SecondsPerLevel, afterFirst: () => Thread.CurrentThread.Priority = ThreadPriority.BelowNormal);
+            WarmUpLeftovers.Remove(Path.GetTempPath(), DateTime.UtcNow);
         }
         catch (Exception e)
         {
