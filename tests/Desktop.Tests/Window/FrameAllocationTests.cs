@@ -35,7 +35,8 @@ public sealed class FrameAllocationTests
     [InlineData(Moment.WinBanner)]
     public void A_steady_frame_of_the_first_level_allocates_nothing(Moment moment)
     {
-        using var game = new HostedGame();
+        // The game records every run it plays.
+        using var game = new HostedGame(record: true);
         game.Host.Paced = false;
         game.Frames(LevelStartFrames);
         switch (moment)
@@ -87,6 +88,37 @@ public sealed class FrameAllocationTests
 
         Assert.True(bytes == 0, $"{BusyMeasuredFrames} frames of {RenderBusyLevel.BulletCount} bullets allocated {bytes} B on the window's thread.");
         Assert.Equal(0, world.UnhandledErrorCount);
+    }
+
+    [Fact]
+    public void A_steady_frame_of_a_recording_played_in_the_window_allocates_nothing()
+    {
+        using var data = new TempFolder();
+        string path;
+        using (var game = new HostedGame(dataDirectory: data.Path, record: true))
+        {
+            game.Host.Paced = false;
+            game.Frames(LevelStartFrames);
+            game.Input.Current = new RawInput(new Vector2(270, 700), true, Vector2.Zero);
+            game.Frames(1);
+            game.Input.Current = new RawInput(new Vector2(270, 640), true, Vector2.Zero);
+            game.Frames(WarmUpFrames + 3 * MeasuredFrames + 30);
+            game.Recording!.Dispose();
+            path = game.Recording.FilePath;
+        }
+        var reader = ReplayReader.Open(path);
+        var world = new World(new WorldOptions { Seed = reader.Header.Seed, DataDirectory = data.File("watch"), LogToConsole = false });
+        using var host = new DesktopHost(world) { Paced = false, SlowMotion = new GameSlowMotion(world) };
+        GameScene.Build(world);
+        var playback = new ReplayPlayback(reader, world, GameRecording.Checksum);
+        host.Playback = playback;
+        Frames(host, LevelStartFrames + WarmUpFrames);
+
+        long bytes = SteadyAllocation.Least(() => Frames(host, MeasuredFrames));
+
+        Assert.True(bytes == 0, $"{MeasuredFrames} frames of a replay allocated {bytes} B on the window's thread.");
+        Assert.False(playback.Finished, "The recording ended before the frames were measured.");
+        Assert.Null(playback.Difference);
     }
 
     private static void Frames(DesktopHost host, int count)
