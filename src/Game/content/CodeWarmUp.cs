@@ -1,5 +1,5 @@
 /// <summary>
-/// Plays the opening seconds of every level once in throwaway worlds with their own scratch folders, a finger
+/// Plays the opening seconds of every level once in throwaway worlds that save into memory, a finger
 /// dragging the hero forward, so the code those seconds run (the level's start, slow motion, walking, the first
 /// shots, a bomb's burst of bullets piling into each other) is compiled before the player's game needs it. Nothing of the throwaway worlds is kept, and they share
 /// nothing that changes with the player's game.
@@ -19,6 +19,9 @@ public static class CodeWarmUp
     private const int ScreenWidth = 540;
     private const int ScreenHeight = 960;
 
+    /// <summary>Where the warm-up's worlds keep their saves: a name only, as they are kept in memory.</summary>
+    internal static readonly string ScratchFolder = Path.Combine(Path.GetTempPath(), "slowfire-warm-up");
+
     /// <summary>
     /// Warms on a background thread; the game plays on meanwhile and never waits for it. The physics step, which
     /// the game's second frame takes, and the first level's opening, which it plays at once, are warmed at the game's
@@ -35,7 +38,7 @@ public static class CodeWarmUp
         return thread;
     }
 
-    // Warming only saves time later: whatever stops it (no scratch folder, say), the game simply compiles as it goes,
+    // Warming only saves time later: whatever stops it, the game simply compiles as it goes,
     // and never ends for it.
     private static void RunQuietly(GameContent content, ManualResetEventSlim? physicsWarmed)
     {
@@ -51,6 +54,7 @@ public static class CodeWarmUp
             }
 
             PlayOpenings(content, SecondsPerLevel, afterFirst: () => Thread.CurrentThread.Priority = ThreadPriority.BelowNormal);
+            WarmUpLeftovers.Remove(Path.GetTempPath(), DateTime.UtcNow);
         }
         catch (Exception e)
         {
@@ -81,42 +85,39 @@ public static class CodeWarmUp
     /// <summary>
     /// Plays the opening of <paramref name="level"/> in a world of its own, its bombs set off once it is under way,
     /// and, <paramref name="throughItsEnd"/>, its end as a player reaching the exit gets it, up to the next level;
-    /// returns that world, whose scratch folder is gone by then.
+    /// returns that world.
     /// </summary>
+    /// <remarks>
+    /// The world saves and reports as the player's does, so that code is warmed too, but into memory: a folder on
+    /// disk was left behind whenever the game ended while the warm-up still ran.
+    /// </remarks>
     internal static World PlayOpening(GameContent content, int level, float seconds, bool throughItsEnd = false)
     {
-        var folder = Directory.CreateTempSubdirectory("slowfire-warm-");
-        try
+        var world = new World(new WorldOptions
         {
-            var world = new World(new WorldOptions
-            {
-                LogToConsole = false,
-                DataDirectory = folder.FullName,
-                ScreenWidth = ScreenWidth,
-                ScreenHeight = ScreenHeight,
-                Pointer = new WarmUpDrag(ScreenWidth, ScreenHeight),
-            });
-            using (world.Enter())
-            {
-                world.Settings.SetInt("lvl", level);
-                GameScene.Build(world, content);
-            }
-
-            int frames = (int)MathF.Ceiling(seconds / FrameDt);
-            int setOff = (int)MathF.Ceiling(SetOffBombsAtS / FrameDt);
-            for (int frame = 0; frame < frames; frame++)
-            {
-                if (frame == setOff) SetOffBombs(world);
-                world.Step(FrameDt);
-            }
-
-            if (throughItsEnd) PlayEnd(world);
-            return world;
-        }
-        finally
+            LogToConsole = false,
+            DataDirectory = ScratchFolder,
+            Files = new MemoryFiles(),
+            ScreenWidth = ScreenWidth,
+            ScreenHeight = ScreenHeight,
+            Pointer = new WarmUpDrag(ScreenWidth, ScreenHeight),
+        });
+        using (world.Enter())
         {
-            folder.Delete(recursive: true);
+            world.Settings.SetInt("lvl", level);
+            GameScene.Build(world, content);
         }
+
+        int frames = (int)MathF.Ceiling(seconds / FrameDt);
+        int setOff = (int)MathF.Ceiling(SetOffBombsAtS / FrameDt);
+        for (int frame = 0; frame < frames; frame++)
+        {
+            if (frame == setOff) SetOffBombs(world);
+            world.Step(FrameDt);
+        }
+
+        if (throughItsEnd) PlayEnd(world);
+        return world;
     }
 
     private static void PlayEnd(World world)

@@ -40,6 +40,18 @@ public class CodeWarmUpTests
         Assert.Equal(1, world.Log.Count("LevelNext"));
     }
 
+    // A folder on disk was left behind whenever the game ended while the warm-up still ran.
+    [Fact]
+    public void The_warm_up_saves_and_reports_as_the_game_does_but_into_memory()
+    {
+        var world = CodeWarmUp.PlayOpening(GameContent.Shared, 0, CodeWarmUp.SecondsPerLevel, throughItsEnd: true);
+
+        var files = Assert.IsType<MemoryFiles>(world.Options.Files);
+        Assert.True(files.FileExists(Path.Combine(CodeWarmUp.ScratchFolder, SettingsStore.FileName)));
+        Assert.True(files.FileExists(Path.Combine(CodeWarmUp.ScratchFolder, JsonLinesAnalyticsReporter.FileName)));
+        Assert.False(Directory.Exists(CodeWarmUp.ScratchFolder));
+    }
+
     private static int FirstLevelWithABomb(GameContent content)
     {
         for (int level = 0; level < content.LevelTemplates.Count; level++)
