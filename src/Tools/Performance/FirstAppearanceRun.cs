@@ -40,26 +40,30 @@ public static class FirstAppearanceRun
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
-        bool listCompiles = args.Contains("--compiles");
-        var rest = args.Where(a => a != "--compiles").ToArray();
-        WarmUp? mode = rest switch
+        var warmUp = WarmUp.AsInTheGame;
+        bool warmUpGiven = false, listCompiles = false;
+        foreach (var arg in args)
         {
-            [] => WarmUp.AsInTheGame,
-            ["--cold"] => WarmUp.None,
-            ["--warm"] => WarmUp.Finished,
-            _ => null,
-        };
-        if (mode is not { } warmUp || args.Count(a => a == "--compiles") > 1)
-        {
-            error.WriteLine($"usage: {Usage}");
-            return 2;
+            switch (arg)
+            {
+                case "--compiles" when listCompiles:
+                    return Refuse(error, "'--compiles' is given twice");
+                case "--compiles":
+                    listCompiles = true;
+                    break;
+                case "--cold" or "--warm" when warmUpGiven:
+                    return Refuse(error, "give at most one of '--cold' and '--warm'");
+                case "--cold" or "--warm":
+                    warmUp = arg == "--cold" ? WarmUp.None : WarmUp.Finished;
+                    warmUpGiven = true;
+                    break;
+                default:
+                    return Refuse(error, $"unknown option '{arg}'");
+            }
         }
 
         if (listCompiles && !GameThreadCompiles.Available)
-        {
-            error.WriteLine("first-frames: --compiles needs Linux or Windows, to name the game's thread to the runtime");
-            return 2;
-        }
+            return Refuse(error, "'--compiles' needs Linux or Windows, to name the game's thread to the runtime");
 
         using var compiles = listCompiles ? new GameThreadCompiles() : null;
         compiles?.ListenToThisThread();
@@ -165,6 +169,13 @@ public static class FirstAppearanceRun
         }
 
         return 0;
+    }
+
+    private static int Refuse(TextWriter error, string problem)
+    {
+        error.WriteLine($"first-frames: {problem}");
+        error.WriteLine($"usage: {Usage}");
+        return 2;
     }
 
     private static void KeepPace(Stopwatch started, double dueSeconds)

@@ -1,0 +1,25 @@
+using Slowfire.Tools;
+
+namespace Slowfire.Game.Tests.Performance;
+
+public class FirstAppearanceRunTests
+{
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("unknown option 'cold'", "cold")]
+    [InlineData("give at most one of '--cold' and '--warm'", "--cold", "--warm")]
+    [InlineData("give at most one of '--cold' and '--warm'", "--warm", "--compiles", "--warm")]
+    [InlineData("'--compiles' is given twice", "--compiles", "--cold", "--compiles")]
+    public void A_bad_command_line_names_the_problem_and_exits_2(string problem, params string[] args)
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        var code = ToolCommands.Run(["first-frames", .. args], output, error);
+
+        Assert.Equal(2, code);
+        Assert.Contains("first-frames: " + problem, error.ToString(), StringComparison.Ordinal);
+        Assert.Contains("usage: first-frames", error.ToString(), StringComparison.Ordinal);
+        Assert.Empty(output.ToString());
+    }
+}
