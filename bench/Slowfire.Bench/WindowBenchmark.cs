@@ -31,10 +31,16 @@ public abstract class WindowBenchmark
                 measured = parent;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"// in turn, {measured.Name}: the game's draw took {(double)gameTicks / bareTicks:0.000} times as long as the bare draw"));
-            long draw = ThreadBytes(Host.Redraw);
+            Action redraw = Host.Redraw;
+            Action bareDraw = () => Bare.Draw(Host.Frame, Host.Meshes);
+            long allBefore = GC.GetTotalAllocatedBytes(precise: true);
+            long draw = ThreadBytes(redraw);
+            long allDraws = GC.GetTotalAllocatedBytes(precise: true) - allBefore;
+            ThreadBytes(bareDraw);
+            long allBare = GC.GetTotalAllocatedBytes(precise: true) - allBefore - allDraws;
             long whole = ThreadBytes(() => Host.RunFrame(FrameDt));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"// window's thread, {measured.Name}: {(double)draw / CountedFrames:0.0} B per draw, {(double)whole / CountedFrames:0.0} B per whole frame, over {CountedFrames} frames"));
+                $"// window's thread, {measured.Name}: {(double)draw / CountedFrames:0.0} B per draw, {(double)whole / CountedFrames:0.0} B per whole frame, over {CountedFrames} frames; all threads: {allDraws} B over the draws, {allBare} B over as many bare draws"));
         }
         Bare.Dispose();
         Host.Dispose();
@@ -56,7 +62,7 @@ public abstract class WindowBenchmark
         gameTicks += Stopwatch.GetTimestamp() - between;
     }
 
-    // The memory diagnoser counts every thread and spreads its own few hundred bytes over the handful of calls a
+    // The memory diagnoser counts what every thread allocates while it runs, spread over the handful of calls a
     // frame-long benchmark makes; the window's thread alone, over many frames, says what a frame allocates.
     private static long ThreadBytes(Action frame)
     {

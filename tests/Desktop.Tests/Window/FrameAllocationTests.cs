@@ -42,10 +42,7 @@ public sealed class FrameAllocationTests
         switch (moment)
         {
             case Moment.Walking:
-                // Held down and pulled up the screen: the hero walks forward for the rest of the test.
-                game.Input.Current = new RawInput(new Vector2(270, 700), true, Vector2.Zero);
-                game.Frames(1);
-                game.Input.Current = new RawInput(new Vector2(270, 640), true, Vector2.Zero);
+                StartWalking(game);
                 break;
             case Moment.StatsShown:
                 game.Host.Stats.Visible = true;
@@ -99,9 +96,7 @@ public sealed class FrameAllocationTests
         {
             game.Host.Paced = false;
             game.Frames(LevelStartFrames);
-            game.Input.Current = new RawInput(new Vector2(270, 700), true, Vector2.Zero);
-            game.Frames(1);
-            game.Input.Current = new RawInput(new Vector2(270, 640), true, Vector2.Zero);
+            StartWalking(game);
             game.Frames(WarmUpFrames + 3 * MeasuredFrames + 30);
             game.Recording!.Dispose();
             path = game.Recording.FilePath;
@@ -119,6 +114,14 @@ public sealed class FrameAllocationTests
         Assert.True(bytes == 0, $"{MeasuredFrames} frames of a replay allocated {bytes} B on the window's thread.");
         Assert.False(playback.Finished, "The recording ended before the frames were measured.");
         Assert.Null(playback.Difference);
+    }
+
+    // Held down and pulled up the screen: the hero walks forward for the rest of the test.
+    private static void StartWalking(HostedGame game)
+    {
+        game.Input.Current = new RawInput(new Vector2(270, 700), true, Vector2.Zero);
+        game.Frames(1);
+        game.Input.Current = new RawInput(new Vector2(270, 640), true, Vector2.Zero);
     }
 
     private static void Frames(DesktopHost host, int count)
