@@ -23,7 +23,8 @@ internal sealed class FrameLog
     /// <summary>A frame at 60 Hz: over it, a frame is missed at any refresh rate.</summary>
     public const double LongMs = 1000.0 / 60;
 
-    private const int Capacity = 4096;
+    // Enough for every frame of a first loop through the shipped levels, however slow the machine.
+    private const int Capacity = 32768;
 
     private readonly LoggedFrame[] kept = new LoggedFrame[Capacity];
     private int keptCount;
@@ -37,6 +38,7 @@ internal sealed class FrameLog
     private long read;
     private double compiledBefore;
     private double collectedBefore;
+    private readonly int[] collectionsBefore = new int[3];
 
     /// <summary>The log when the environment asks for it; null otherwise.</summary>
     public static FrameLog? FromEnvironment() => Environment.GetEnvironmentVariable(Variable) == "1" ? new FrameLog() : null;
@@ -54,6 +56,8 @@ internal sealed class FrameLog
         read = started;
         compiledBefore = JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
         collectedBefore = GC.GetTotalPauseDuration().TotalMilliseconds;
+        for (int g = 0; g < collectionsBefore.Length; g++)
+            collectionsBefore[g] = GC.CollectionCount(g);
     }
 
     public void Stepped() => stepped = Stopwatch.GetTimestamp();
@@ -93,8 +97,20 @@ internal sealed class FrameLog
             CollectMs = GC.GetTotalPauseDuration().TotalMilliseconds - collectedBefore,
             FirstDrawn = firstDrawn,
             Blurred = renderer.LastBlurred,
+            OldestCollected = OldestCollected(),
         };
         Locate(world, ref entry);
+    }
+
+    // -1 when nothing was collected during the frame.
+    private int OldestCollected()
+    {
+        for (int g = collectionsBefore.Length - 1; g >= 0; g--)
+        {
+            if (GC.CollectionCount(g) > collectionsBefore[g])
+                return g;
+        }
+        return -1;
     }
 
     // Read only for the frames kept: a level's number, its time and the stage it is at.
@@ -122,14 +138,41 @@ internal sealed class FrameLog
             output.WriteLine(Line(f));
         if (keptCount == Capacity)
             output.WriteLine($"(only the first {Capacity} such frames are listed)");
+        WriteLevels(output);
+    }
+
+    // Per level, how many frames went over and the slowest, with where it stood: a level's first appearance shows
+    // beside the rest of it.
+    private void WriteLevels(TextWriter output)
+    {
+        var levels = new SortedDictionary<int, (int Over, int OverLong, LoggedFrame Slowest)>();
+        foreach (ref readonly var f in KeptFrames)
+        {
+            levels.TryGetValue(f.Level, out var level);
+            if (f.TotalMs > BudgetMs)
+                level.Over++;
+            if (f.TotalMs > LongMs)
+                level.OverLong++;
+            if (f.TotalMs > level.Slowest.TotalMs)
+                level.Slowest = f;
+            levels[f.Level] = level;
+        }
+        foreach (var (number, level) in levels)
+        {
+            var s = level.Slowest;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"level {number,2}: {level.Over} over {BudgetMs:0.00} ms, {level.OverLong} over {LongMs:0.0} ms; slowest {s.TotalMs:0.00} ms, frame {s.Frame} at {s.LevelTime:0.00} s, {Stage(s.Stage)}"));
+        }
     }
 
     public static string Line(in LoggedFrame f)
     {
         var first = f.FirstDrawn == DrawnParts.None ? "" : $"; first drawn{(f.Blurred ? " blurred" : "")}: {f.FirstDrawn}";
         return string.Create(CultureInfo.InvariantCulture,
-            $"frame {f.Frame,6} level {f.Level,2} at {f.LevelTime,6:0.00} s {Stage(f.Stage),-12} {f.TotalMs,7:0.00} ms: step {f.StepMs:0.00}, read {f.ReadMs:0.00}, draw {f.DrawMs:0.00}, present {f.PresentMs:0.00}; compiling {f.CompileMs:0.00}, collecting {f.CollectMs:0.00}{first}");
+            $"frame {f.Frame,6} level {f.Level,2} at {f.LevelTime,6:0.00} s {Stage(f.Stage),-12} {f.TotalMs,7:0.00} ms: step {f.StepMs:0.00}, read {f.ReadMs:0.00}, draw {f.DrawMs:0.00}, present {f.PresentMs:0.00}; compiling {f.CompileMs:0.00}, collecting {f.CollectMs:0.00}{Generation(f.OldestCollected)}{first}");
     }
+
+    private static string Generation(int oldest) => oldest < 0 ? "" : $" (generation {oldest})";
 
     private static string Stage(PlayStage stage) => stage switch
     {

@@ -18,4 +18,7 @@ internal struct LoggedFrame
     public double CollectMs;
     public DrawnParts FirstDrawn;
     public bool Blurred;
+
+    /// <summary>The oldest generation the collector went through during the frame; -1 for none.</summary>
+    public int OldestCollected;
 }
