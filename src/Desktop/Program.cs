@@ -57,9 +57,7 @@ if (ContentProblem(early) is { } refused)
 var play = early.Setup();
 if (launch.Replay is { } recording)
 {
-    // The replay's window opens its own audio device.
-    early.Dispose();
-    return ReplayWatch.Run(launch, recording, play.Content);
+    return ReplayWatch.Run(launch, recording, play.Content, early);
 }
 // Built on a worker while the window's graphics were, for the window's screen; else the host comes first, as the
 // game reads the monitor's refresh rate and the window size while its scene wakes up.
@@ -74,6 +72,7 @@ try
     if (started is null)
         GameScene.Build(world, play.Content);
     host.Run();
+    host.FrameLog?.Report(Console.Out);
     return 0;
 }
 catch (Exception e)

@@ -11,6 +11,7 @@ public static class ToolCommands
         ("check", Checking.CheckCommand.Usage, Checking.CheckCommand.Run),
         ("fuzz", Fuzz.FuzzCommand.Usage, Fuzz.FuzzCommand.Run),
         ("replay", Replays.ReplayCommand.Usage, Replays.ReplayCommand.Run),
+        ("record-first-loop", Replays.FirstLoopRecording.Usage, Replays.FirstLoopRecording.Run),
         ("first-frames", Performance.FirstAppearanceRun.Usage, Performance.FirstAppearanceRun.Run),
     ];
 

@@ -35,6 +35,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly MeshLibrary meshes;
     private readonly FontBook fonts;
     private readonly FrameRenderer renderer;
+    private readonly FirstFrameWarmUp warmUp;
     private readonly SceneReader reader;
     private readonly SoundBank sounds;
     private readonly SceneSounds cues;
@@ -47,6 +48,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly PreferencesFile preferencesFile;
     private readonly DesktopPreferences preferences;
     private readonly ReplayMark replayMark = new();
+    private readonly FrameLog? frameLog;
     private readonly int monitorRefresh;
     private int targetFps;
     private bool minimised;
@@ -71,9 +73,11 @@ internal sealed class DesktopHost : IDisposable
     /// <param name="early">What start-up prepared on workers while the window opened; null prepares it here.</param>
     /// <param name="firstRead">The world's first frame as read where it ran, drawn as it is by the first frame
     /// when <see cref="FirstFrameRun"/>; null reads it here.</param>
-    public DesktopHost(World world, LaunchOptions? launch = null, string? preferencesFolder = null, StartupWork? early = null, FirstFrameRead? firstRead = null)
+    /// <param name="frameLog">Where every frame's time goes; null logs them only when the environment asks.</param>
+    public DesktopHost(World world, LaunchOptions? launch = null, string? preferencesFolder = null, StartupWork? early = null, FirstFrameRead? firstRead = null, FrameLog? frameLog = null)
     {
         ArgumentNullException.ThrowIfNull(world);
+        this.frameLog = frameLog ?? FrameLog.FromEnvironment();
         launch ??= new LaunchOptions();
         Input = new RaylibInput(keys);
         this.world = world;
@@ -86,12 +90,15 @@ internal sealed class DesktopHost : IDisposable
         startFullscreen = launch.Fullscreen ?? preferences.Fullscreen;
         monitorRefresh = GetMonitorRefreshRate(monitor);
         world.Screen.RefreshRate = monitorRefresh;
+        // Logged, a frame's time is its work: no waiting for the next frame's turn.
+        paced = this.frameLog is null;
         ApplyFrameRate();
 
         graphics = early?.TakeGraphics() ?? WindowGraphics.Build(early?.TakeFont());
         meshes = graphics.Meshes;
         fonts = graphics.Fonts;
         renderer = graphics.Renderer;
+        warmUp = early?.TakeWarmUp() ?? new FirstFrameWarmUp(graphics);
         reader = firstRead?.Reader ?? new SceneReader(meshes);
         Frame = firstRead?.Frame ?? new RenderFrame();
         firstFrameRead = firstRead is not null;
@@ -131,6 +138,9 @@ internal sealed class DesktopHost : IDisposable
     public ReplayPlayback? Playback { get; set; }
 
     public SoundBank Sounds => sounds;
+
+    /// <summary>The frame times kept when SLOWFIRE_FRAME_LOG=1; null otherwise.</summary>
+    public FrameLog? FrameLog => frameLog;
 
     /// <summary>The HUD font the window draws text with.</summary>
     public FontBook Fonts => fonts;
@@ -173,6 +183,12 @@ internal sealed class DesktopHost : IDisposable
         }
         while (RunFrame(GetFrameTime()))
         {
+            // A logged replay ends with its recording, so the log covers it whole and nothing after.
+            if (frameLog is not null && Playback is { Finished: true })
+            {
+                Close();
+                return;
+            }
         }
     }
 
@@ -182,6 +198,7 @@ internal sealed class DesktopHost : IDisposable
     {
         if (closed)
             return false;
+        frameLog?.BeginFrame();
         keys.Poll();
         if (WindowShouldClose() || keys.WasPressed(KeyboardKey.Escape) || Signals?.Requested == true)
         {
@@ -219,12 +236,14 @@ internal sealed class DesktopHost : IDisposable
         {
             return false;
         }
+        frameLog?.Stepped();
 
         // Paused, the host's own effects stand still with the scene.
         float lookDt = pause.IsPaused || (Playback is not null && replayMark.IsPaused) ? 0f : dt;
         // The world not stepped since it ran its first frame, that frame's reading still holds.
         if (!(firstFrameRead && FirstFrameRun && framesShown == 0))
             reader.Read(world, Frame);
+        frameLog?.Read();
         int crossing = slowLook.Update(SlowMotion?.TimeScale ?? 1f, lookDt);
         Frame.Slow = slowLook.Amount;
         cues.Update(lookDt, reader.NewBullets, reader.Ricochets, reader.ParticleCount, crossing);
@@ -240,12 +259,13 @@ internal sealed class DesktopHost : IDisposable
         }
         stats.Take(world, renderer.LastDrawMs, Frame.Bullets.Count);
         float blur = BlurFromCameraMotion();
-        // The first frame draws only with what it needs, and the second with the HUD that comes with it; the blur
-        // and the shots are prepared a piece a frame after them, and frames go out sharp until the blur is ready
-        // rather than stall on its first draws.
-        if (framesShown < FramesBeforePreparing || renderer.PrepareNext(Frame))
+        // The first frame draws only with what it needs, and the second with the HUD that comes with it; what start-up
+        // had no time to draw unseen, then the blur and the shots, are prepared a piece a frame after them, and
+        // frames go out sharp until the blur is ready rather than stall on its first draws.
+        if (framesShown < FramesBeforePreparing || warmUp.DrawNext() || renderer.PrepareNext(Frame))
             blur = 0f;
         renderer.Draw(Frame, blur, slowLook.Flash, stats, Playback is null ? null : replayMark);
+        frameLog?.EndFrame(world, renderer);
         framesShown++;
         if (!firstFrameDrawn)
         {
@@ -287,7 +307,13 @@ internal sealed class DesktopHost : IDisposable
 
     private void Replay(ReplayPlayback playback, float dt)
     {
-        if (!replayMark.IsPaused && !playback.Finished)
+        // Logged, a replay steps one recorded frame per window frame, as fast as they draw: each is measured alike.
+        if (frameLog is not null)
+        {
+            if (!replayMark.IsPaused && !playback.Finished)
+                playback.StepFrame();
+        }
+        else if (!replayMark.IsPaused && !playback.Finished)
         {
             replayClock = MathF.Min(replayClock + dt, MaxReplayCatchUp);
             while (playback.NextFrameTime is float next && replayClock >= next)

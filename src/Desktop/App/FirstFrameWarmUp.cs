@@ -13,12 +13,14 @@ namespace Slowfire.Desktop.App;
 /// after it (the overlay's text, a trail). llvmpipe makes a shader's code for the state it is drawn with at its
 /// first draw; what is made here is not made again in a frame the player sees. The first frame needs every piece
 /// of the first kind, so one draw of them all costs it nothing it would not pay; drawn apart, each would fill the
-/// shadow map again, and a fill of a map in use waits for the frame drawn with it.
+/// shadow map again, and a fill of a map in use waits for the frame drawn with it. Last, all of them at once through
+/// the blur, as the first frame of a moving camera draws them. What start-up has no time left for, the window
+/// draws a kind a frame while the first level starts.
 /// </summary>
 internal sealed class FirstFrameWarmUp
 {
-    /// <summary>The kinds: a first frame, then what follows it.</summary>
-    public const int Kinds = 2;
+    /// <summary>The kinds: a first frame, then what follows it, then all of it blurred.</summary>
+    public const int Kinds = 3;
 
     private static readonly Vector4 Lit = new(0.9f, 0.85f, 0.8f, 1f);
     private static readonly Vector4 Dark = new(0.45f, 0.4f, 0.5f, 1f);
@@ -45,23 +47,35 @@ internal sealed class FirstFrameWarmUp
             return false;
         frame.Clear();
         frame.View = View();
-        if (drawn == 0)
-        {
-            // Beyond the view's edges and behind the eye, as a level's ground is: software GL makes other code for
-            // what it must clip.
-            AddMesh(meshes.BoxId, Matrix4x4.CreateScale(40f, 0.2f, 40f));
-            new HumanoidDrawer(meshes.HumanoidParts).Add(frame, Matrix4x4.Identity, null, Lit, Dark, castShadow: true);
-            AddShapesAndText(frame.SceneUi);
-            AddGlow();
-        }
-        else
+        if (drawn != 1)
+            AddFirstFrame();
+        if (drawn != 0)
         {
             AddShapesAndText(frame.OverlayUi);
             AddTrail();
         }
-        renderer.DrawUnseen(frame);
+        if (drawn == 2)
+            AddBullet();
+        renderer.DrawUnseen(frame, blurred: drawn == 2);
         drawn++;
         return true;
+    }
+
+    private void AddFirstFrame()
+    {
+        // Beyond the view's edges and behind the eye, as a level's ground is: software GL makes other code for
+        // what it must clip.
+        AddMesh(meshes.BoxId, Matrix4x4.CreateScale(40f, 0.2f, 40f));
+        AddMesh(meshes.Find(MeshNames.Sphere), Matrix4x4.CreateTranslation(2f, 0.5f, 0f));
+        new HumanoidDrawer(meshes.HumanoidParts).Add(frame, Matrix4x4.Identity, null, Lit, Dark, castShadow: true);
+        AddShapesAndText(frame.SceneUi);
+        AddGlow();
+    }
+
+    private void AddBullet()
+    {
+        frame.BulletMesh = meshes.Find(MeshNames.Bullet);
+        frame.Bullets.Add(GlSpace.Model(Matrix4x4.CreateScale(0.2f) * Matrix4x4.CreateTranslation(-1f, 1f, 0f)));
     }
 
     // A camera placed as a level's: above and behind, looking down at the origin.

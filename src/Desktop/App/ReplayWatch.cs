@@ -11,7 +11,9 @@ namespace Slowfire.Desktop.App;
 internal static class ReplayWatch
 {
     /// <returns>The process exit code: 0 watched, 2 the file cannot be replayed.</returns>
-    public static int Run(LaunchOptions launch, string path, GameContent content)
+    /// <param name="early">Start-up's work: the window opens through it, warmed up as a game's does; null opens a
+    /// window of the host's own.</param>
+    public static int Run(LaunchOptions launch, string path, GameContent content, StartupWork? early = null)
     {
         ArgumentNullException.ThrowIfNull(launch);
         ArgumentNullException.ThrowIfNull(content);
@@ -45,13 +47,15 @@ internal static class ReplayWatch
             });
             world.Settings.SetInt(GameRecording.SavedLevelKey, header.SavedLevel);
             launch.Size = new WindowSize(Math.Max(WindowFit.MinWidth, header.ScreenWidth), Math.Max(WindowFit.MinHeight, header.ScreenHeight));
-            using var host = new DesktopHost(world, launch) { SlowMotion = new GameSlowMotion(world) };
+            early?.OpenWindowToWatch(launch);
+            using var host = new DesktopHost(world, launch, early: early) { SlowMotion = new GameSlowMotion(world) };
             world.Screen.Resize(header.ScreenWidth, header.ScreenHeight);
             world.Screen.RefreshRate = header.RefreshRate;
             GameScene.Build(world, content);
             var playback = new ReplayPlayback(reader, world, GameRecording.Checksum);
             host.Playback = playback;
             host.Run();
+            host.FrameLog?.Report(Console.Out);
             Console.Out.WriteLine(playback.Difference?.ToString()
                 ?? (playback.Finished ? "replay matches" : $"replay stopped at frame {playback.Frame}"));
             return 0;

@@ -90,6 +90,20 @@ internal sealed class StartupWork : IDisposable
     }
 
     /// <summary>
+    /// Opens the window to watch a recording in: its graphics built and every kind of first frame drawn unseen, as a
+    /// game's start does, without a game of its own (the recording's world is built by the watch).
+    /// </summary>
+    public void OpenWindowToWatch(LaunchOptions launch)
+    {
+        GameWindow.Open(launch, TakeIcon());
+        graphics = WindowGraphics.Build(TakeFont(), TakeMeshes(), Take(ref shadowLayers));
+        firstFrameWarmUp = new FirstFrameWarmUp(graphics);
+        while (firstFrameWarmUp.DrawNext())
+        {
+        }
+    }
+
+    /// <summary>
     /// The game built with the window, once ready; null when the window did not open here. Until it is ready, the
     /// kinds of things a first frame draws are drawn unseen, so the first frame finds their shaders' code made.
     /// </summary>
@@ -106,6 +120,15 @@ internal sealed class StartupWork : IDisposable
 
     /// <summary>The meshes made on a worker, not yet uploaded, handed over once: the graphics that take them own them.</summary>
     public MeshLibrary? TakeMeshes() => Take(ref meshes);
+
+    /// <summary>The unseen drawing of first frames, handed over once with what is left of it, to the host that takes
+    /// the graphics; null when the window did not open here.</summary>
+    public FirstFrameWarmUp? TakeWarmUp()
+    {
+        var taken = firstFrameWarmUp;
+        firstFrameWarmUp = null;
+        return taken;
+    }
 
     /// <summary>The graphics built with the window, handed over once: the host that takes them owns them.</summary>
     public WindowGraphics? TakeGraphics()

@@ -17,6 +17,7 @@ internal sealed class FrameRenderer : IDisposable
     private const float OutlinePerMetre = 0.0024f;
     private const float MinOutline = 0.006f;
     private const float MaxOutline = 0.05f;
+    private const float UnseenBlur = 0.5f;
     private static readonly Vector4 OutlineColor = new(0.1f, 0.09f, 0.16f, 1f);
 
     private readonly ToonShader toonFaceted;
@@ -34,6 +35,8 @@ internal sealed class FrameRenderer : IDisposable
     private readonly SkyPainter sky;
     private PostPass? post;
     private int prepared;
+    private DrawnParts drawnSharp;
+    private DrawnParts drawnBlurred;
     private readonly GlowPainter glow;
     private readonly UiPainter ui;
 
@@ -83,6 +86,7 @@ internal sealed class FrameRenderer : IDisposable
         {
             case 0:
                 WarmBullets(frame);
+                drawnSharp |= DrawnParts.Bullets;
                 break;
             case 1:
                 Post();
@@ -127,7 +131,8 @@ internal sealed class FrameRenderer : IDisposable
     /// presenting it or starting a frame of raylib's clock: llvmpipe makes a shader's code for the state it is drawn
     /// with at its first draw, so what is drawn here costs the next frame nothing more. That frame clears it.
     /// </summary>
-    public void DrawUnseen(RenderFrame frame) => Draw(frame, 0f, 0f, null, null, present: false);
+    /// <param name="blurred">Through the blur's passes, as a frame of a moving camera is.</param>
+    public void DrawUnseen(RenderFrame frame, bool blurred = false) => Draw(frame, blurred ? UnseenBlur : 0f, 0f, null, null, present: false);
 
     private void Draw(RenderFrame frame, float blurKeep, float flash, StatsOverlay? stats, ReplayMark? replayMark, bool present)
     {
@@ -140,11 +145,16 @@ internal sealed class FrameRenderer : IDisposable
 
         var seen = view.Volume((float)width / height);
         MarkVisible(frame, seen);
+        bool blurred = PostPass.Blurs(blurKeep);
+        LastBlurred = blurred;
+        var parts = DrawnPartsOf.Frame(frame, Meshes);
+        ref var drawn = ref blurred ? ref drawnBlurred : ref drawnSharp;
+        NewlyDrawn = parts & ~drawn;
+        drawn |= parts;
 
         shadows.Draw(frame, seen, light);
 
         // A still frame is graded as it is drawn, straight into the window; a blurred one is graded after the blur.
-        bool blurred = PostPass.Blurs(blurKeep);
         var look = new GradeLook(frame.Slow, flash, Vignette: true);
         SetGrade(blurred ? GradeLook.None : look, width, height);
         if (blurred)
@@ -178,17 +188,22 @@ internal sealed class FrameRenderer : IDisposable
         if (blurred)
         {
             Post().EndScene();
-            BeginDrawing();
-            ClearBackground(Raylib_cs.Color.Black);
+            if (present)
+            {
+                BeginDrawing();
+                ClearBackground(Raylib_cs.Color.Black);
+            }
             Post().Present(blurKeep, look);
         }
         ui.Paint(frame.OverlayUi);
         stats?.Paint();
         replayMark?.Paint();
+        long presenting = Stopwatch.GetTimestamp();
         if (present)
             EndDrawing();
         else
             Rlgl.DrawRenderBatchActive();
+        LastPresentMs = Stopwatch.GetElapsedTime(presenting).TotalMilliseconds;
         LastDrawMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
@@ -205,6 +220,18 @@ internal sealed class FrameRenderer : IDisposable
 
     /// <summary>How long the last <see cref="Draw"/> took, presenting included.</summary>
     public double LastDrawMs { get; private set; }
+
+    /// <summary>Of <see cref="LastDrawMs"/>, the end of the frame: the last batch drawn and the frame presented.</summary>
+    public double LastPresentMs { get; private set; }
+
+    /// <summary>Every kind of draw made so far straight into the window or through the blur, seen or unseen, prepared ones included.</summary>
+    public DrawnParts EverDrawn(bool blurred) => blurred ? drawnBlurred : drawnSharp;
+
+    /// <summary>The kinds the last <see cref="Draw"/> made for the first time, in its way (<see cref="LastBlurred"/>).</summary>
+    public DrawnParts NewlyDrawn { get; private set; }
+
+    /// <summary>Whether the last <see cref="Draw"/> went through the blur.</summary>
+    public bool LastBlurred { get; private set; }
 
     // Levels built ahead lie far beyond the screen; their meshes are skipped in the colour passes.
     private void MarkVisible(RenderFrame frame, in Frustum view)

@@ -1,5 +1,6 @@
 using Slowfire.Desktop.App;
 using Slowfire.Desktop.Launch;
+using Slowfire.Desktop.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace Slowfire.Desktop.Tests.Window;
@@ -60,6 +61,56 @@ public sealed class FirstFrameWarmUpTests
         finally
         {
             GameWindow.Close();
+        }
+    }
+
+    // Listed against the renderer's own kinds: a new kind of draw that the warm-up does not draw, straight and through
+    // the blur, would make its shader's code in a frame the player sees.
+    [Fact]
+    public void The_warm_up_and_the_preparation_after_it_draw_every_kind_both_straight_and_through_the_blur()
+    {
+        var every = DrawnParts.None;
+        foreach (var kind in Enum.GetValues<DrawnParts>())
+            every |= kind;
+        Assert.Equal(DrawnParts.All, every);
+        GameWindow.Open(new LaunchOptions());
+        try
+        {
+            using var graphics = WindowGraphics.Build(null);
+            var warmUp = new FirstFrameWarmUp(graphics);
+
+            while (warmUp.DrawNext())
+            {
+            }
+            while (graphics.Renderer.PrepareNext(warmUp.LastDrawn))
+            {
+            }
+
+            Assert.Equal(DrawnParts.All, graphics.Renderer.EverDrawn(blurred: false));
+            Assert.Equal(DrawnParts.All, graphics.Renderer.EverDrawn(blurred: true));
+        }
+        finally
+        {
+            GameWindow.Close();
+        }
+    }
+
+    // What start-up had no time for is drawn by the window between its frames: none of it may show.
+    [Fact]
+    public void Kinds_drawn_unseen_between_the_frames_of_a_game_leave_no_mark_on_them()
+    {
+        using var game = new HostedGame();
+        game.Frames(30);
+        var frame = game.Host.Frame;
+        using var graphics = WindowGraphics.Build(null);
+        var warmUp = new FirstFrameWarmUp(graphics);
+        graphics.Renderer.Draw(frame, blurKeep: 0f, flash: 0f);
+        var sharp = game.Screenshot(out _, out _);
+
+        while (warmUp.DrawNext())
+        {
+            graphics.Renderer.Draw(frame, blurKeep: 0f, flash: 0f);
+            Assert.Equal(sharp, game.Screenshot(out _, out _));
         }
     }
 }

@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime;
+using Slowfire.Desktop.Rendering;
+using Slowfire.Engine;
+
+namespace Slowfire.Desktop.App;
+
+/// <summary>
+/// For finding hitches in the window: with SLOWFIRE_FRAME_LOG=1 every window frame is timed (the world's step,
+/// the reading of the scene, the draw, the present, and of that the methods compiled and the collections on the
+/// window's thread), frames run unpaced so a frame's time is its work, and at the end the frames over
+/// <see cref="BudgetMs"/> are printed with the level, the stage and what they drew for the first time. Frames are
+/// kept in a table made up front, so logging allocates nothing while the game runs.
+/// </summary>
+internal sealed class FrameLog
+{
+    public const string Variable = "SLOWFIRE_FRAME_LOG";
+
+    /// <summary>A frame at 120 Hz.</summary>
+    public const double BudgetMs = 1000.0 / 120;
+
+    /// <summary>A frame at 60 Hz: over it, a frame is missed at any refresh rate.</summary>
+    public const double LongMs = 1000.0 / 60;
+
+    private const int Capacity = 4096;
+
+    private readonly LoggedFrame[] kept = new LoggedFrame[Capacity];
+    private int keptCount;
+    private int frames;
+    private int overBudget;
+    private int overLong;
+    private double slowestMs;
+    private int slowestFrame;
+    private long started;
+    private long stepped;
+    private long read;
+    private double compiledBefore;
+    private double collectedBefore;
+
+    /// <summary>The log when the environment asks for it; null otherwise.</summary>
+    public static FrameLog? FromEnvironment() => Environment.GetEnvironmentVariable(Variable) == "1" ? new FrameLog() : null;
+
+    public int Frames => frames;
+
+    public int OverBudget => overBudget;
+
+    public ReadOnlySpan<LoggedFrame> KeptFrames => kept.AsSpan(0, keptCount);
+
+    public void BeginFrame()
+    {
+        started = Stopwatch.GetTimestamp();
+        stepped = started;
+        read = started;
+        compiledBefore = JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
+        collectedBefore = GC.GetTotalPauseDuration().TotalMilliseconds;
+    }
+
+    public void Stepped() => stepped = Stopwatch.GetTimestamp();
+
+    public void Read() => read = Stopwatch.GetTimestamp();
+
+    /// <summary>Ends the frame begun last; <paramref name="renderer"/> has drawn it.</summary>
+    public void EndFrame(World world, FrameRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(renderer);
+        long now = Stopwatch.GetTimestamp();
+        double total = Stopwatch.GetElapsedTime(started, now).TotalMilliseconds;
+        int frame = frames++;
+        if (total > slowestMs)
+        {
+            slowestMs = total;
+            slowestFrame = frame;
+        }
+        if (total > BudgetMs)
+            overBudget++;
+        if (total > LongMs)
+            overLong++;
+        var firstDrawn = renderer.NewlyDrawn;
+        if ((total <= BudgetMs && firstDrawn == DrawnParts.None) || keptCount == Capacity)
+            return;
+        ref var entry = ref kept[keptCount++];
+        entry = new LoggedFrame
+        {
+            Frame = frame,
+            TotalMs = total,
+            StepMs = Stopwatch.GetElapsedTime(started, stepped).TotalMilliseconds,
+            ReadMs = Stopwatch.GetElapsedTime(stepped, read).TotalMilliseconds,
+            DrawMs = renderer.LastDrawMs - renderer.LastPresentMs,
+            PresentMs = renderer.LastPresentMs,
+            CompileMs = JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds - compiledBefore,
+            CollectMs = GC.GetTotalPauseDuration().TotalMilliseconds - collectedBefore,
+            FirstDrawn = firstDrawn,
+            Blurred = renderer.LastBlurred,
+        };
+        Locate(world, ref entry);
+    }
+
+    // Read only for the frames kept: a level's number, its time and the stage it is at.
+    private static void Locate(World world, ref LoggedFrame entry)
+    {
+        bool button = ScreenButton.Find(world, out _);
+        using var scope = world.Enter();
+        if (LevelManager.getInstance is not { } levels)
+            return;
+        entry.Level = levels.GetCurrentLevelIndex + 1;
+        entry.LevelTime = levels.GetCurrentLevelTime;
+        entry.Stage = button ? PlayStage.ButtonShown
+            : levels.IsWin ? PlayStage.Won
+            : levels.IsGameOver ? PlayStage.Lost
+            : TimeManager.getInstance?.IsSlow == true ? PlayStage.SlowMotion
+            : PlayStage.NormalTime;
+    }
+
+    public void Report(TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frame log: {frames} frames, {overBudget} over {BudgetMs:0.00} ms, {overLong} over {LongMs:0.0} ms; slowest {slowestMs:0.00} ms (frame {slowestFrame}){Load()}"));
+        foreach (ref readonly var f in KeptFrames)
+            output.WriteLine(Line(f));
+        if (keptCount == Capacity)
+            output.WriteLine($"(only the first {Capacity} such frames are listed)");
+    }
+
+    public static string Line(in LoggedFrame f)
+    {
+        var first = f.FirstDrawn == DrawnParts.None ? "" : $"; first drawn{(f.Blurred ? " blurred" : "")}: {f.FirstDrawn}";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frame {f.Frame,6} level {f.Level,2} at {f.LevelTime,6:0.00} s {Stage(f.Stage),-12} {f.TotalMs,7:0.00} ms: step {f.StepMs:0.00}, read {f.ReadMs:0.00}, draw {f.DrawMs:0.00}, present {f.PresentMs:0.00}; compiling {f.CompileMs:0.00}, collecting {f.CollectMs:0.00}{first}");
+    }
+
+    private static string Stage(PlayStage stage) => stage switch
+    {
+        PlayStage.SlowMotion => "slow motion",
+        PlayStage.Won => "won",
+        PlayStage.Lost => "lost",
+        PlayStage.ButtonShown => "button shown",
+        _ => "normal time",
+    };
+
+    // The machine's load says how far the figures can be trusted; where it cannot be read, nothing is said.
+    private static string Load()
+    {
+        const string source = "/proc/loadavg";
+        try
+        {
+            if (!File.Exists(source))
+                return "";
+            var fields = File.ReadAllText(source).Split(' ');
+            return fields.Length >= 3 ? $"; load {fields[0]} {fields[1]} {fields[2]}" : "";
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+}
