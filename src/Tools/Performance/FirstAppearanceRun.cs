@@ -20,6 +20,9 @@ public static class FirstAppearanceRun
         + "the game's code warm-up starts beside it as in the game; --cold: without it; --warm: after it has finished; "
         + "--compiles: also list, level by level, the methods compiled on the game's thread";
 
+    // A step paused this long by a collection gets a line of what the collection was.
+    private const double NamedPauseMs = 1;
+
     // Compiles shorter than this are counted in a level's total but not named.
     private const double NamedCompileMs = 0.25;
 
@@ -94,6 +97,7 @@ public static class FirstAppearanceRun
         int warmedInLevel = -1;
         using var cpu = new ThreadCpuTimes();
         var before = default(StepCosts);
+        var pauses = new List<string>();
         StepCosts SoFar()
         {
             var (onCpuMs, waitingMs) = cpu.Read();
@@ -106,7 +110,9 @@ public static class FirstAppearanceRun
             BeforeFrame = () => before = SoFar(),
             AfterFrame = () =>
             {
-                tally.Add(times, SoFar() - before);
+                var costs = SoFar() - before;
+                tally.Add(times, costs);
+                if (costs.GcPauseMs >= NamedPauseMs) pauses.Add(DescribeCollection(tally.Level, costs.GcPauseMs));
                 frames++;
                 if (warming is null || warmedAtFrame >= 0) return;
                 if (warming.IsAlive)
@@ -158,6 +164,7 @@ public static class FirstAppearanceRun
         if (cpu.Available)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"the game's own work, the game's thread's time on a CPU: slowest step {tally.SlowestOnCpuMs:0.00} ms, {tally.OverOnCpu} steps over the budget"));
+        foreach (var pause in pauses) output.WriteLine(pause);
         var (gcMs, gcLevel) = tally.LongestGcPause;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"collections: {GC.CollectionCount(0)} of generation 0, {GC.CollectionCount(1)} of 1, {GC.CollectionCount(2)} of 2; the longest pause in a step {gcMs:0.0} ms{(gcMs > 0 ? $" (level {gcLevel + 1})" : "")}"));
@@ -169,6 +176,15 @@ public static class FirstAppearanceRun
         }
 
         return 0;
+    }
+
+    private static string DescribeCollection(int level, double pausedMs)
+    {
+        var last = GC.GetGCMemoryInfo(GCKind.Any);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"level {level + 1}: a step paused {pausedMs:0.0} ms by collections, the last of generation {last.Generation}"
+            + $"{(last.Compacted ? ", compacting" : "")}{(last.Concurrent ? ", in the background" : "")}: "
+            + $"{last.PromotedBytes / 1048576.0:0.0} MB kept, heap {last.HeapSizeBytes / 1048576.0:0} MB");
     }
 
     private static int Refuse(TextWriter error, string problem)
