@@ -264,6 +264,7 @@ internal sealed class DesktopHost : IDisposable
         // frames go out sharp until the blur is ready rather than stall on its first draws.
         if (framesShown < FramesBeforePreparing || warmUp.DrawNext() || renderer.PrepareNext(Frame))
             blur = 0f;
+        frameLog?.Prepared();
         renderer.Draw(Frame, blur, slowLook.Flash, stats, Playback is null ? null : replayMark);
         frameLog?.EndFrame(world, renderer);
         framesShown++;

@@ -13,14 +13,24 @@ namespace Slowfire.Desktop.App;
 /// after it (the overlay's text, a trail). llvmpipe makes a shader's code for the state it is drawn with at its
 /// first draw; what is made here is not made again in a frame the player sees. The first frame needs every piece
 /// of the first kind, so one draw of them all costs it nothing it would not pay; drawn apart, each would fill the
-/// shadow map again, and a fill of a map in use waits for the frame drawn with it. Last, all of them at once through
-/// the blur, as the first frame of a moving camera draws them. What start-up has no time left for, the window
-/// draws a kind a frame while the first level starts.
+/// shadow map again, and a fill of a map in use waits for the frame drawn with it. Then each kind of the scene alone
+/// through the blur, as the first frames of a moving camera draw them: a blurred frame draws into a texture of its
+/// own, for which the code is made again. What start-up has no time left for, the window draws a kind a frame while
+/// the first level starts.
 /// </summary>
 internal sealed class FirstFrameWarmUp
 {
-    /// <summary>The kinds: a first frame, then what follows it, then all of it blurred.</summary>
-    public const int Kinds = 3;
+    private const int SharpKinds = 2;
+
+    // One a frame, each costs its shader's code and little else: nothing fills the shadow map.
+    private static readonly DrawnParts[] BlurredKinds =
+    [
+        DrawnParts.FacetedMeshes, DrawnParts.CurvedMeshes, DrawnParts.Figures, DrawnParts.Bullets, DrawnParts.Trails,
+        DrawnParts.Glows, DrawnParts.SceneShapes, DrawnParts.SceneText,
+    ];
+
+    /// <summary>The kinds: a first frame, then what follows it, then each kind of the scene through the blur.</summary>
+    public static int Kinds => SharpKinds + BlurredKinds.Length;
 
     private static readonly Vector4 Lit = new(0.9f, 0.85f, 0.8f, 1f);
     private static readonly Vector4 Dark = new(0.45f, 0.4f, 0.5f, 1f);
@@ -47,30 +57,70 @@ internal sealed class FirstFrameWarmUp
             return false;
         frame.Clear();
         frame.View = View();
-        if (drawn != 1)
-            AddFirstFrame();
-        if (drawn != 0)
+        if (drawn == 0)
         {
-            AddShapesAndText(frame.OverlayUi);
-            AddTrail();
+            AddGround();
+            AddSphere();
+            AddFigure();
+            AddShape(frame.SceneUi);
+            AddText(frame.SceneUi);
+            AddGlow();
+            renderer.DrawUnseen(frame);
         }
-        if (drawn == 2)
-            AddBullet();
-        renderer.DrawUnseen(frame, blurred: drawn == 2);
+        else if (drawn == 1)
+        {
+            AddShape(frame.OverlayUi);
+            AddText(frame.OverlayUi);
+            AddTrail();
+            renderer.DrawUnseen(frame);
+        }
+        else
+        {
+            Add(BlurredKinds[drawn - SharpKinds]);
+            renderer.DrawUnseenThroughBlur(frame);
+        }
         drawn++;
         return true;
     }
 
-    private void AddFirstFrame()
+    private void Add(DrawnParts kind)
     {
-        // Beyond the view's edges and behind the eye, as a level's ground is: software GL makes other code for
-        // what it must clip.
-        AddMesh(meshes.BoxId, Matrix4x4.CreateScale(40f, 0.2f, 40f));
-        AddMesh(meshes.Find(MeshNames.Sphere), Matrix4x4.CreateTranslation(2f, 0.5f, 0f));
-        new HumanoidDrawer(meshes.HumanoidParts).Add(frame, Matrix4x4.Identity, null, Lit, Dark, castShadow: true);
-        AddShapesAndText(frame.SceneUi);
-        AddGlow();
+        switch (kind)
+        {
+            case DrawnParts.FacetedMeshes:
+                AddGround();
+                break;
+            case DrawnParts.CurvedMeshes:
+                AddSphere();
+                break;
+            case DrawnParts.Figures:
+                AddFigure();
+                break;
+            case DrawnParts.Bullets:
+                AddBullet();
+                break;
+            case DrawnParts.Trails:
+                AddTrail();
+                break;
+            case DrawnParts.Glows:
+                AddGlow();
+                break;
+            case DrawnParts.SceneShapes:
+                AddShape(frame.SceneUi);
+                break;
+            default:
+                AddText(frame.SceneUi);
+                break;
+        }
     }
+
+    // Beyond the view's edges and behind the eye, as a level's ground is: software GL makes other code for what it
+    // must clip.
+    private void AddGround() => AddMesh(meshes.BoxId, Matrix4x4.CreateScale(40f, 0.2f, 40f));
+
+    private void AddSphere() => AddMesh(meshes.Find(MeshNames.Sphere), Matrix4x4.CreateTranslation(2f, 0.5f, 0f));
+
+    private void AddFigure() => new HumanoidDrawer(meshes.HumanoidParts).Add(frame, Matrix4x4.Identity, null, Lit, Dark, castShadow: true);
 
     private void AddBullet()
     {
@@ -99,11 +149,11 @@ internal sealed class FirstFrameWarmUp
         frame.Meshes.Add() = new MeshDraw { Mesh = mesh, Model = GlSpace.Model(world), Highlight = Lit, Shade = Dark, CastShadow = true };
     }
 
-    private static void AddShapesAndText(DrawList<UiDraw> ui)
-    {
+    private static void AddShape(DrawList<UiDraw> ui) =>
         ui.Add(new UiDraw { Kind = UiShapeKind.RoundedRect, X = 10f, Y = 10f, Width = 40f, Height = 20f, Color = Dark });
+
+    private static void AddText(DrawList<UiDraw> ui) =>
         ui.Add(new UiDraw { Kind = UiShapeKind.Text, X = 10f, Y = 40f, Text = "1", FontSize = 24f, Color = Lit });
-    }
 
     private void AddTrail()
     {

@@ -36,6 +36,7 @@ internal sealed class FrameLog
     private long started;
     private long stepped;
     private long read;
+    private long prepared;
     private double compiledBefore;
     private double collectedBefore;
     private readonly int[] collectionsBefore = new int[3];
@@ -54,6 +55,7 @@ internal sealed class FrameLog
         started = Stopwatch.GetTimestamp();
         stepped = started;
         read = started;
+        prepared = started;
         compiledBefore = JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
         collectedBefore = GC.GetTotalPauseDuration().TotalMilliseconds;
         for (int g = 0; g < collectionsBefore.Length; g++)
@@ -63,6 +65,9 @@ internal sealed class FrameLog
     public void Stepped() => stepped = Stopwatch.GetTimestamp();
 
     public void Read() => read = Stopwatch.GetTimestamp();
+
+    /// <summary>After what the frame drew unseen or prepared before its own draw, and the sound and the HUD's effects.</summary>
+    public void Prepared() => prepared = Stopwatch.GetTimestamp();
 
     /// <summary>Ends the frame begun last; <paramref name="renderer"/> has drawn it.</summary>
     public void EndFrame(World world, FrameRenderer renderer)
@@ -91,6 +96,7 @@ internal sealed class FrameLog
             TotalMs = total,
             StepMs = Stopwatch.GetElapsedTime(started, stepped).TotalMilliseconds,
             ReadMs = Stopwatch.GetElapsedTime(stepped, read).TotalMilliseconds,
+            PrepareMs = Stopwatch.GetElapsedTime(read, prepared).TotalMilliseconds,
             DrawMs = renderer.LastDrawMs - renderer.LastPresentMs,
             PresentMs = renderer.LastPresentMs,
             CompileMs = JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds - compiledBefore,
@@ -120,7 +126,8 @@ internal sealed class FrameLog
         using var scope = world.Enter();
         if (LevelManager.getInstance is not { } levels)
             return;
-        entry.Level = levels.GetCurrentLevelIndex + 1;
+        // A win moves the level's number on at once; until the next level starts, its frames are the won level's.
+        entry.Level = levels.GetCurrentLevelIndex + (levels.IsWin ? 0 : 1);
         entry.LevelTime = levels.GetCurrentLevelTime;
         entry.Stage = button ? PlayStage.ButtonShown
             : levels.IsWin ? PlayStage.Won
@@ -169,7 +176,7 @@ internal sealed class FrameLog
     {
         var first = f.FirstDrawn == DrawnParts.None ? "" : $"; first drawn{(f.Blurred ? " blurred" : "")}: {f.FirstDrawn}";
         return string.Create(CultureInfo.InvariantCulture,
-            $"frame {f.Frame,6} level {f.Level,2} at {f.LevelTime,6:0.00} s {Stage(f.Stage),-12} {f.TotalMs,7:0.00} ms: step {f.StepMs:0.00}, read {f.ReadMs:0.00}, draw {f.DrawMs:0.00}, present {f.PresentMs:0.00}; compiling {f.CompileMs:0.00}, collecting {f.CollectMs:0.00}{Generation(f.OldestCollected)}{first}");
+            $"frame {f.Frame,6} level {f.Level,2} at {f.LevelTime,6:0.00} s {Stage(f.Stage),-12} {f.TotalMs,7:0.00} ms: step {f.StepMs:0.00}, read {f.ReadMs:0.00}, prepare {f.PrepareMs:0.00}, draw {f.DrawMs:0.00}, present {f.PresentMs:0.00}; compiling {f.CompileMs:0.00}, collecting {f.CollectMs:0.00}{Generation(f.OldestCollected)}{first}");
     }
 
     private static string Generation(int oldest) => oldest < 0 ? "" : $" (generation {oldest})";

@@ -12,6 +12,7 @@ internal struct LoggedFrame
     public double TotalMs;
     public double StepMs;
     public double ReadMs;
+    public double PrepareMs;
     public double DrawMs;
     public double PresentMs;
     public double CompileMs;

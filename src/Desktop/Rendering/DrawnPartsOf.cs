@@ -6,6 +6,9 @@ namespace Slowfire.Desktop.Rendering;
 /// <summary>Which kinds of draw a gathered frame holds, as the renderer draws them.</summary>
 internal static class DrawnPartsOf
 {
+    /// <summary>What is drawn over the scene, straight into the window also in a blurred frame.</summary>
+    public const DrawnParts Overlay = DrawnParts.OverlayShapes | DrawnParts.OverlayText;
+
     public static DrawnParts Frame(RenderFrame frame, MeshLibrary meshes)
     {
         ArgumentNullException.ThrowIfNull(frame);

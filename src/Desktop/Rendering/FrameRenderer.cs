@@ -17,7 +17,6 @@ internal sealed class FrameRenderer : IDisposable
     private const float OutlinePerMetre = 0.0024f;
     private const float MinOutline = 0.006f;
     private const float MaxOutline = 0.05f;
-    private const float UnseenBlur = 0.5f;
     private static readonly Vector4 OutlineColor = new(0.1f, 0.09f, 0.16f, 1f);
 
     private readonly ToonShader toonFaceted;
@@ -131,8 +130,7 @@ internal sealed class FrameRenderer : IDisposable
     /// presenting it or starting a frame of raylib's clock: llvmpipe makes a shader's code for the state it is drawn
     /// with at its first draw, so what is drawn here costs the next frame nothing more. That frame clears it.
     /// </summary>
-    /// <param name="blurred">Through the blur's passes, as a frame of a moving camera is.</param>
-    public void DrawUnseen(RenderFrame frame, bool blurred = false) => Draw(frame, blurred ? UnseenBlur : 0f, 0f, null, null, present: false);
+    public void DrawUnseen(RenderFrame frame) => Draw(frame, 0f, 0f, null, null, present: false);
 
     private void Draw(RenderFrame frame, float blurKeep, float flash, StatsOverlay? stats, ReplayMark? replayMark, bool present)
     {
@@ -147,10 +145,7 @@ internal sealed class FrameRenderer : IDisposable
         MarkVisible(frame, seen);
         bool blurred = PostPass.Blurs(blurKeep);
         LastBlurred = blurred;
-        var parts = DrawnPartsOf.Frame(frame, Meshes);
-        ref var drawn = ref blurred ? ref drawnBlurred : ref drawnSharp;
-        NewlyDrawn = parts & ~drawn;
-        drawn |= parts;
+        Count(DrawnPartsOf.Frame(frame, Meshes), blurred);
 
         shadows.Draw(frame, seen, light);
 
@@ -170,6 +165,57 @@ internal sealed class FrameRenderer : IDisposable
                 ClearBackground(Raylib_cs.Color.Black);
             }
         }
+        DrawScene(frame, view);
+        if (blurred)
+        {
+            Post().EndScene();
+            BeginDrawing();
+            ClearBackground(Raylib_cs.Color.Black);
+            Post().Present(blurKeep, look);
+        }
+        ui.Paint(frame.OverlayUi);
+        stats?.Paint();
+        replayMark?.Paint();
+        long presenting = Stopwatch.GetTimestamp();
+        if (present)
+            EndDrawing();
+        else
+            Rlgl.DrawRenderBatchActive();
+        LastPresentMs = Stopwatch.GetElapsedTime(presenting).TotalMilliseconds;
+        LastDrawMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// Draws the scene of <paramref name="frame"/> into the blur's scene texture and no further, with the shadow map
+    /// as it is: light enough for a kind of draw a frame, as a blurred frame first draws it, while a level plays.
+    /// </summary>
+    public void DrawUnseenThroughBlur(RenderFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        int width = Math.Max(1, GetScreenWidth());
+        int height = Math.Max(1, GetScreenHeight());
+        Post().Resize(width, height);
+        ref var view = ref frame.View;
+        MarkVisible(frame, view.Volume((float)width / height));
+        drawnBlurred |= DrawnPartsOf.Frame(frame, Meshes) & ~DrawnPartsOf.Overlay;
+        SetGrade(GradeLook.None, width, height);
+        Post().BeginScene();
+        DrawScene(frame, view);
+        Post().EndScene();
+    }
+
+    // A blurred frame draws its scene through the blur and its overlay straight into the window, as a sharp one does.
+    private void Count(DrawnParts parts, bool blurred)
+    {
+        var straight = blurred ? parts & DrawnPartsOf.Overlay : parts;
+        var throughBlur = parts & ~straight;
+        NewlyDrawn = (straight & ~drawnSharp) | (throughBlur & ~drawnBlurred);
+        drawnSharp |= straight;
+        drawnBlurred |= throughBlur;
+    }
+
+    private void DrawScene(RenderFrame frame, in ViewSetup view)
+    {
         var camera = new Camera3D(view.Eye, view.Target, view.Up, view.FieldOfView, CameraProjection.Perspective);
         BeginMode3D(camera);
         // Opaque and depth-tested, so the order is free: what needs no shadow goes first, while the shadow map
@@ -185,26 +231,6 @@ internal sealed class FrameRenderer : IDisposable
         BeginShaderMode(sceneUiShader);
         ui.Paint(frame.SceneUi);
         EndShaderMode();
-        if (blurred)
-        {
-            Post().EndScene();
-            if (present)
-            {
-                BeginDrawing();
-                ClearBackground(Raylib_cs.Color.Black);
-            }
-            Post().Present(blurKeep, look);
-        }
-        ui.Paint(frame.OverlayUi);
-        stats?.Paint();
-        replayMark?.Paint();
-        long presenting = Stopwatch.GetTimestamp();
-        if (present)
-            EndDrawing();
-        else
-            Rlgl.DrawRenderBatchActive();
-        LastPresentMs = Stopwatch.GetElapsedTime(presenting).TotalMilliseconds;
-        LastDrawMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     private void SetGrade(in GradeLook look, int width, int height)
@@ -224,7 +250,8 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Of <see cref="LastDrawMs"/>, the end of the frame: the last batch drawn and the frame presented.</summary>
     public double LastPresentMs { get; private set; }
 
-    /// <summary>Every kind of draw made so far straight into the window or through the blur, seen or unseen, prepared ones included.</summary>
+    /// <summary>Every kind of draw made so far straight into the window or through the blur, seen or unseen, prepared
+    /// ones included; the overlay is drawn straight in either way.</summary>
     public DrawnParts EverDrawn(bool blurred) => blurred ? drawnBlurred : drawnSharp;
 
     /// <summary>The kinds the last <see cref="Draw"/> made for the first time, in its way (<see cref="LastBlurred"/>).</summary>

@@ -87,7 +87,7 @@ public sealed class FirstFrameWarmUpTests
             }
 
             Assert.Equal(DrawnParts.All, graphics.Renderer.EverDrawn(blurred: false));
-            Assert.Equal(DrawnParts.All, graphics.Renderer.EverDrawn(blurred: true));
+            Assert.Equal(DrawnParts.All & ~DrawnPartsOf.Overlay, graphics.Renderer.EverDrawn(blurred: true));
         }
         finally
         {
