@@ -209,19 +209,6 @@ public static class FirstAppearanceRun
         _ => "after the whole code warm-up",
     };
 
-    // The machine's load says how far the figures can be trusted; where it cannot be read, nothing is said.
-    private static string Load()
-    {
-        const string source = "/proc/loadavg";
-        try
-        {
-            if (!File.Exists(source)) return "";
-            var fields = File.ReadAllText(source).Split(' ');
-            return fields.Length >= 3 ? $", load {fields[0]} {fields[1]} {fields[2]}" : "";
-        }
-        catch (IOException)
-        {
-            return "";
-        }
-    }
+    // Where the load cannot be read, nothing is said.
+    private static string Load() => MachineLoad.Describe() is { } load ? ", " + load : "";
 }
