@@ -1,4 +1,4 @@
-using Slowfire.Tools;
+using static Slowfire.Game.Tests.Harness.ToolRun;
 
 namespace Slowfire.Game.Tests.Performance;
 
@@ -12,14 +12,11 @@ public class FirstAppearanceRunTests
     [InlineData("'--compiles' is given twice", "--compiles", "--cold", "--compiles")]
     public void A_bad_command_line_names_the_problem_and_exits_2(string problem, params string[] args)
     {
-        using var output = new StringWriter();
-        using var error = new StringWriter();
-
-        var code = ToolCommands.Run(["first-frames", .. args], output, error);
+        var (code, output, error) = Run(["first-frames", .. args]);
 
         Assert.Equal(2, code);
-        Assert.Contains("first-frames: " + problem, error.ToString(), StringComparison.Ordinal);
-        Assert.Contains("usage: first-frames", error.ToString(), StringComparison.Ordinal);
-        Assert.Empty(output.ToString());
+        Assert.Contains("first-frames: " + problem, error, StringComparison.Ordinal);
+        Assert.Contains("usage: first-frames", error, StringComparison.Ordinal);
+        Assert.Empty(output);
     }
 }

@@ -1,4 +1,4 @@
-using Slowfire.Tools;
+using static Slowfire.Game.Tests.Harness.ToolRun;
 
 namespace Slowfire.Game.Tests.Replays;
 
@@ -8,14 +8,6 @@ public sealed class FirstLoopRecordingTests : IDisposable
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
-
-    private static (int Code, string Output, string Error) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var code = ToolCommands.Run(args, output, error);
-        return (code, output.ToString(), error.ToString());
-    }
 
     [Fact]
     public void The_first_loop_is_won_level_by_level_and_its_recording_replays_to_a_match()

@@ -1,4 +1,4 @@
-using Slowfire.Tools;
+using static Slowfire.Game.Tests.Harness.ToolRun;
 using Slowfire.Tools.Headless;
 
 namespace Slowfire.Game.Tests.Replays;
@@ -24,14 +24,6 @@ public sealed class ReplayCommandTests : IDisposable
         game.Pointer.Release();
         game.Step(60, TestWorld.Frame);
         return path;
-    }
-
-    private static (int Code, string Output, string Error) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var code = ToolCommands.Run(args, output, error);
-        return (code, output.ToString(), error.ToString());
     }
 
     [Fact]
